@@ -1,0 +1,24 @@
+#!/usr/bin/env bash
+# Builds everything and runs every test. The window test needs an X server: Xvfb is installed when
+# missing (as root, through apt-get) and the tests start it themselves.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+if ! command -v xvfb-run >/dev/null 2>&1; then
+  if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing Xvfb for the window tests..."
+    apt-get update -qq >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri >/dev/null
+  else
+    echo "xvfb-run is missing and cannot be installed here (needs root and apt-get); window tests will fail." >&2
+  fi
+fi
+
+dotnet build Afterbell.slnx -c Release -nologo -v quiet
+dotnet test Afterbell.slnx -c Release --no-build -nologo --logger "console;verbosity=normal" "$@" 2>&1 | tee /tmp/afterbell-test.log
+status=${PIPESTATUS[0]}
+passed=$(grep -Eo 'Passed: +[0-9]+' /tmp/afterbell-test.log | awk '{s+=$2} END {print s+0}')
+failed=$(grep -Eo 'Failed: +[0-9]+' /tmp/afterbell-test.log | awk '{s+=$2} END {print s+0}')
+skipped=$(grep -Eo 'Skipped: +[0-9]+' /tmp/afterbell-test.log | awk '{s+=$2} END {print s+0}')
+echo "$passed passed, $failed failed, $skipped skipped"
+exit "$status"

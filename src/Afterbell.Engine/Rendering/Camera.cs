@@ -1,0 +1,14 @@
+namespace Afterbell.Engine;
+
+/// <summary>A view into the world: the main camera is the first enabled one tagged "MainCamera".</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view, degrees.</summary>
+    public float FieldOfView = 60f;
+    public float NearClip = 0.05f;
+    public float FarClip = 120f;
+    /// <summary>Layers drawn by this camera.</summary>
+    public int CullingMask = Layers.Everything;
+    /// <summary>Drawn after the main camera, over it (the arms camera).</summary>
+    public int Depth;
+}

@@ -1,0 +1,68 @@
+using Afterbell.Engine;
+
+namespace Quillmere.Helper.Input;
+
+/// <summary>
+/// The touch kit's named axes and buttons, merged with the keyboard and mouse: "Horizontal", "Vertical",
+/// "Mouse X", "Mouse Y", "Sprint", "Crouch", "Use", "Pause", "QuickLeft", "QuickRight".
+/// Keys come from the bindings when a binding lookup is installed; otherwise the built-in defaults apply.
+/// </summary>
+public static class CrossInput
+{
+    /// <summary>Bound key for a named input ("Forward", "Run" …), or None to use the default.</summary>
+    public static KeyCode Binding(World world, string inputName)
+        => BindingLookup?.Invoke(world, inputName) ?? KeyCode.None;
+
+    /// <summary>Installed by the input bindings: returns the key bound to a named input, or None.</summary>
+    public static Func<World, string, KeyCode>? BindingLookup { get; set; }
+
+    private static KeyCode Key(World w, string input, KeyCode fallback)
+    {
+        var k = Binding(w, input);
+        return k == KeyCode.None ? fallback : k;
+    }
+
+    public static float GetAxis(World world, string name)
+    {
+        var input = world.Input;
+        float touch = input.Touch.GetAxis(name);
+        switch (name)
+        {
+            case "Horizontal":
+            {
+                float k = (input.GetKey(Key(world, "Right", KeyCode.D)) ? 1f : 0f) - (input.GetKey(Key(world, "Left", KeyCode.A)) ? 1f : 0f);
+                return MathUtil.Clamp(touch + k, -1f, 1f);
+            }
+            case "Vertical":
+            {
+                float k = (input.GetKey(Key(world, "Forward", KeyCode.W)) ? 1f : 0f) - (input.GetKey(Key(world, "Backward", KeyCode.S)) ? 1f : 0f);
+                return MathUtil.Clamp(touch + k, -1f, 1f);
+            }
+            case "Mouse X":
+            case "Mouse Y":
+                return touch + (input.CursorLocked ? input.GetAxisRaw(name) : 0f);
+            default:
+                return touch;
+        }
+    }
+
+    private static KeyCode ButtonKey(World w, string name) => name switch
+    {
+        "Sprint" => Key(w, "Run", KeyCode.LeftShift),
+        "Crouch" => Key(w, "Crouch", KeyCode.C),
+        "Use" => Key(w, "Use", KeyCode.F),
+        "Pause" => KeyCode.Escape,
+        "QuickLeft" => KeyCode.LeftArrow,
+        "QuickRight" => KeyCode.RightArrow,
+        _ => KeyCode.None,
+    };
+
+    public static bool GetButton(World world, string name)
+        => world.Input.Touch.GetButton(name) || world.Input.GetKey(ButtonKey(world, name));
+
+    public static bool GetButtonDown(World world, string name)
+        => world.Input.Touch.GetButtonDown(name) || world.Input.GetKeyDown(ButtonKey(world, name));
+
+    public static bool GetButtonUp(World world, string name)
+        => world.Input.Touch.GetButtonUp(name) || world.Input.GetKeyUp(ButtonKey(world, name));
+}
