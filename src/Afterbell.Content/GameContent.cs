@@ -1,0 +1,18 @@
+using Afterbell.Engine;
+
+namespace Afterbell.Content;
+
+/// <summary>The game's scenes in build order; the host installs them into a world.</summary>
+public static class GameContent
+{
+    public const string MainMenu = "MainMenu";
+    public const string Loading = "Loading";
+    public const string School = "school";
+
+    public static void Install(World world)
+    {
+        world.Scenes.Register(MainMenu, _ => { });
+        world.Scenes.Register(Loading, _ => { });
+        world.Scenes.Register(School, _ => { });
+    }
+}
