@@ -38,6 +38,8 @@ public sealed partial class PhysicsWorld
         public float Travelled;
         public Vector3 MoveDir;
         public bool Grounded;
+        /// <summary>Highest contact that still counts as ground: a step must not be taller than the step offset.</summary>
+        public float MaxGroundY;
     }
 
     internal CollisionFlags MoveCharacter(CharacterController c, Vector3 motion)
@@ -55,7 +57,7 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         var center0 = t.TransformPoint(c.Center);
         var offset = center0 - t.Position;
-        float radius = MathF.Max(c.Radius, MinExtent);
+        float radius = CapsuleRadius(c.Radius, c.Height);
         var cap = new Capsule(radius, MathF.Max(c.Height * 0.5f - radius, 0f), MathF.Max(c.SkinWidth, 1e-4f));
         _mover = self;
         _moverMask = c.CollisionMask;
@@ -96,7 +98,14 @@ public sealed partial class PhysicsWorld
     private MoveState Attempt(CharacterController c, Capsule cap, Vector3 start, Vector3 motion, float lift, out bool rejected)
     {
         _moveHits.Clear();
-        var s = new MoveState { Pos = start, MoveDir = MathUtil.Normalized(motion) };
+        var s = new MoveState
+        {
+            Pos = start,
+            MoveDir = MathUtil.Normalized(motion),
+            // Without a step, ground is what the lower cap can rest on at the slope limit.
+            MaxGroundY = start.Y - cap.Half - cap.Radius + cap.Skin
+                + MathF.Max(lift, cap.Radius * (1f - MathF.Cos(MathUtil.Clamp(c.SlopeLimit, 0f, 90f) * MathUtil.Deg2Rad))),
+        };
 
         float up = lift + MathF.Max(motion.Y, 0f);
         float lifted = 0f;
@@ -139,7 +148,7 @@ public sealed partial class PhysicsWorld
             s.Travelled += travel;
 
             var n = hit.Normal;
-            bool walkable = IsWalkable(c, cap, s.Pos, hit);
+            bool walkable = hit.Point.Y <= s.MaxGroundY && IsWalkable(c, cap, s.Pos, hit);
             if (pass == Pass.Up) { if (movingUp) s.Flags |= CollisionFlags.Above; }
             else if (walkable) s.Flags |= CollisionFlags.Below;
             else if (n.Y < -0.05f) s.Flags |= CollisionFlags.Above;

@@ -252,18 +252,22 @@ public sealed partial class PhysicsWorld
                 return new SphereShape(MathF.Max(s.Radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)), MinExtent));
             case CapsuleCollider k:
             {
-                float r = MathF.Max(k.Radius * MathF.Max(scale.X, scale.Z), MinExtent);
+                float r = CapsuleRadius(k.Radius * MathF.Max(scale.X, scale.Z), k.Height * scale.Y);
                 return new CapsuleShape(r, MathF.Max(k.Height * scale.Y - 2f * r, 0f));
             }
             case CharacterController cc:
             {
-                float r = MathF.Max(cc.Radius, MinExtent);
+                float r = CapsuleRadius(cc.Radius, cc.Height);
                 return new CapsuleShape(r, MathF.Max(cc.Height - 2f * r, 0f));
             }
             default:
                 throw new NotSupportedException($"Collider type {c.GetType().Name} has no physics shape.");
         }
     }
+
+    /// <summary>A capsule shorter than its width is a ball exactly as tall as the capsule, so it never sticks out below.</summary>
+    internal static float CapsuleRadius(float radius, float height)
+        => MathF.Max(MathF.Min(radius, height * 0.5f), MinExtent);
 
     internal ColliderProxy? Resolve(Jitter2.Collision.IDynamicTreeProxy proxy)
         => proxy is Shape s && _byShapeId.TryGetValue(s.ShapeId, out var p) ? p : null;
