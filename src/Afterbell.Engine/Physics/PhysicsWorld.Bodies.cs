@@ -241,11 +241,18 @@ public sealed partial class PhysicsWorld
                 : AngularLimit.Full;
             changed = true;
         }
-        if (hp.UseMotor != h.UseMotor || hp.TargetVelocity != h.MotorTargetVelocity || hp.MotorForce != h.MotorForce)
+        // A motor driving into a limit only holds there; left to push, it would bend the soft limit.
+        float target = h.UseMotor ? h.MotorTargetVelocity : 0f;
+        if (h.UseMotor && h.UseLimits)
         {
-            hp.UseMotor = h.UseMotor; hp.TargetVelocity = h.MotorTargetVelocity; hp.MotorForce = h.MotorForce;
+            float angle = joint.HingeAngle.Angle.Degree;
+            if ((target > 0f && angle >= MathF.Max(h.MinAngle, h.MaxAngle)) || (target < 0f && angle <= MathF.Min(h.MinAngle, h.MaxAngle))) target = 0f;
+        }
+        if (hp.UseMotor != h.UseMotor || hp.TargetVelocity != target || hp.MotorForce != h.MotorForce)
+        {
+            hp.UseMotor = h.UseMotor; hp.TargetVelocity = target; hp.MotorForce = h.MotorForce;
             var motor = joint.Motor!;
-            motor.TargetVelocity = h.UseMotor ? h.MotorTargetVelocity * MathUtil.Deg2Rad : 0f;
+            motor.TargetVelocity = target * MathUtil.Deg2Rad;
             motor.MaximumTorque = h.UseMotor ? MathF.Max(h.MotorForce, 0f) : 0f;
             changed = true;
         }
