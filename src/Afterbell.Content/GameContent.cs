@@ -15,4 +15,7 @@ public static class GameContent
         world.Scenes.Register(Loading, _ => { });
         world.Scenes.Register(School, _ => { });
     }
+
+    /// <summary>Lets the player walk the built-in route through the halls (benchmark, self-playing build).</summary>
+    public static void StartAutoplay(World world) { }
 }
