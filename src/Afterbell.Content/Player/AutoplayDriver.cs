@@ -118,6 +118,11 @@ public sealed class AutoplayDriver : Component
             press = true;
             _crouchPresses = 2;
         }
+        else if (_crouchPresses == 2 && player!.state != 0 && (_frames - _crouchStartFrame) % 60 == 0)
+        {
+            // Still under something low: try again a little later.
+            press = true;
+        }
         // The stance toggles on release, so a press holds for this frame and lets go on the next.
         touch.SetButton("Crouch", press);
     }
