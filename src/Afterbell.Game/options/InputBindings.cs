@@ -11,7 +11,7 @@ namespace Afterbell.Game.Options;
 internal static class InputBindings
 {
     private static readonly object Gate = new();
-    private static readonly ConditionalWeakTable<World, List<InputController>> ByWorld = new();
+    private static ConditionalWeakTable<World, List<InputController>> ByWorld = new();
     private static readonly Func<World, string, KeyCode> LookupHook = Lookup;
     private static readonly Func<World, string, bool> HasHook = Has;
     private static int _live;
@@ -35,6 +35,18 @@ internal static class InputBindings
         {
             if (!ByWorld.TryGetValue(controller.World, out var list) || !list.Remove(controller)) return;
             if (--_live > 0) return;
+            if (CrossInput.BindingLookup == LookupHook) CrossInput.BindingLookup = null;
+            if (CrossInput.HasBinding == HasHook) CrossInput.HasBinding = null;
+        }
+    }
+
+    /// <summary>Forgets every map (tests: worlds of earlier tests are dropped without destroying their objects).</summary>
+    internal static void Reset()
+    {
+        lock (Gate)
+        {
+            ByWorld = new();
+            _live = 0;
             if (CrossInput.BindingLookup == LookupHook) CrossInput.BindingLookup = null;
             if (CrossInput.HasBinding == HasHook) CrossInput.HasBinding = null;
         }
