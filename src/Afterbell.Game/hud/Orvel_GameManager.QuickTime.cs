@@ -34,16 +34,12 @@ public sealed partial class Orvel_GameManager
         {
             if (QuickTimeExpectsLeft)
             {
-                touchCanvas.SetButton(left, true);
-                touchCanvas.SetButton(right, false);
                 if (CrossInput.GetButtonUp(World, "QuickLeft")) { numberOfTimeQuickClicked++; QuickTimeExpectsLeft = false; }
             }
-            else
-            {
-                touchCanvas.SetButton(right, true);
-                touchCanvas.SetButton(left, false);
-                if (CrossInput.GetButtonUp(World, "QuickRight")) { numberOfTimeQuickClicked++; QuickTimeExpectsLeft = true; }
-            }
+            else if (CrossInput.GetButtonUp(World, "QuickRight")) { numberOfTimeQuickClicked++; QuickTimeExpectsLeft = true; }
+            // Only the side that counts next is shown, switched in the frame of the tap.
+            touchCanvas.SetButton(left, QuickTimeExpectsLeft);
+            touchCanvas.SetButton(right, !QuickTimeExpectsLeft);
             if (numberOfTimeQuickClicked >= QuickTimeTapsToBreakFree) playerLink.Attacked = false;
             yield return Wait.Frame;
         }
