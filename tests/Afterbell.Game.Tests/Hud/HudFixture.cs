@@ -26,13 +26,12 @@ internal sealed class HudLevel
     public Inventory Inventory { get; }
     public FakePlayer Player { get; }
 
-    public HudLevel(bool withPlayer = true, Action<Orvel_GameManager>? setup = null)
+    public HudLevel(Action<Orvel_GameManager>? setup = null)
     {
         World = new World(seed: 7) { RethrowExceptions = true };
         using (World.BeginLoad())
         {
             Player = World.CreateObject("_FPSPlayer").AddComponent<FakePlayer>();
-            if (!withPlayer) Player.Enabled = false;
             var go = World.CreateObject(Orvel_GameManager.ObjectName);
             Manager = go.AddComponent<Orvel_GameManager>();
             Inventory = go.AddComponent<Inventory>();
