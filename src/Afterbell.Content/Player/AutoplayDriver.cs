@@ -19,12 +19,14 @@ public sealed class AutoplayDriver : Component
     public float arriveDistance = 0.7f;
     /// <summary>Leg of each lap that is sprinted.</summary>
     public int sprintLeg = 2;
-    /// <summary>Leg of the first lap on which the player crouches, then stands again.</summary>
+    /// <summary>Leg on which, the first time round, the player crouches, then stands again.</summary>
     public int crouchLeg = 1;
     public int crouchFrames = 120;
 
     public int targetIndex;
     public int lap;
+    /// <summary>Points reached since the walk began; the first one is where it started.</summary>
+    public int legsWalked = -1;
     private long _frames;
     private long _crouchStartFrame = -1;
     private int _crouchPresses;
@@ -79,7 +81,8 @@ public sealed class AutoplayDriver : Component
         if (to.Length() < arriveDistance)
         {
             targetIndex = (targetIndex + 1) % route.Count;
-            if (targetIndex == 0) lap++;
+            legsWalked++;
+            if (legsWalked > 0 && legsWalked % route.Count == 0) lap++;
             to = Flat(route[targetIndex] - Transform.Position);
         }
 
@@ -107,7 +110,7 @@ public sealed class AutoplayDriver : Component
     private void Crouch(TouchControls touch, int leg)
     {
         bool press = false;
-        if (lap == 0 && leg == crouchLeg && _crouchPresses == 0 && player!.state == 0)
+        if (leg == crouchLeg && _crouchPresses == 0 && player!.state == 0)
         {
             press = true;
             _crouchPresses = 1;
