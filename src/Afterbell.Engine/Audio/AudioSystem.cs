@@ -6,6 +6,7 @@ namespace Afterbell.Engine;
 /// Plays sources through a device; without a sound card the silent device records what played.
 /// Every voice's time is kept here, from the world clock's unscaled frame time (sound does not stop when the game
 /// is paused by time scale, as on a real device), so the end of a clip is known without asking the device.
+/// A sound started during a frame counts from that frame's time, so it is not credited the frame it began in.
 /// Ticked once per frame after the late frame tick: positions, distance attenuation, panning and the master volume
 /// are sent to the device then.
 /// </summary>
@@ -152,7 +153,7 @@ public sealed partial class AudioSystem
     {
         v.Id = _nextId++;
         _voices.Add(v);
-        v.JustStarted = true;
+        v.CountedTo = _world.Clock.RealTime;
         if (v.Delay <= 0f) SendStart(v);
         return v.Id;
     }
@@ -173,7 +174,7 @@ public sealed partial class AudioSystem
 
     internal void Tick()
     {
-        float dt = _world.Clock.UnscaledDeltaTime;
+        float now = _world.Clock.RealTime;
         foreach (var v in _voices.ToArray())
         {
             if (v.Ended) continue;
@@ -181,13 +182,15 @@ public sealed partial class AudioSystem
             if (src != null && src.IsDestroyed) { End(v); continue; }
             bool held = Held(v);
             if (v.OnDevice) SyncPause(v, held);
-            if (v.JustStarted) { v.JustStarted = false; Sync(v); continue; }
+            // A voice started during this frame has not played any of it yet; a held one does not count time.
+            float dt = MathF.Max(0f, now - v.CountedTo);
+            v.CountedTo = now;
             if (held) continue;
 
             if (v.Delay > 0f)
             {
                 v.Delay -= dt;
-                if (v.Delay > 0f) continue;
+                if (v.Delay > 1e-5f) continue;
                 // The part of the frame after the delay ran out already counts as played.
                 v.Time = -v.Delay * MathF.Abs(v.Pitch);
                 v.Delay = 0f;

@@ -18,8 +18,8 @@ internal sealed class AudioVoice
     public bool OnDevice;
     public bool Paused;
     public bool Ended;
-    /// <summary>Started during this frame: the frame's time does not count yet.</summary>
-    public bool JustStarted;
+    /// <summary>Real time up to which this voice's playback has been counted.</summary>
+    public float CountedTo;
     public bool DevicePaused;
     // What the device was last told, to send only changes.
     public float SentGain = -1f, SentPan = float.NaN, SentPitch = float.NaN;
