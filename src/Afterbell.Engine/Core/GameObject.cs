@@ -34,6 +34,9 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Never moves after the level is built, so the renderer may merge it with its neighbours.</summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Kept when a new scene is loaded.</summary>
     public bool KeepAcrossScenes { get; set; }
 

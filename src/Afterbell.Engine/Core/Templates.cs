@@ -40,6 +40,7 @@ public sealed partial class World
         var copy = CreateObject(src.Name, parent);
         copy.Tag = src.Tag;
         copy.Layer = src.Layer;
+        copy.IsStatic = src.IsStatic;
         copy.Transform.LocalPosition = src.Transform.LocalPosition;
         copy.Transform.LocalRotation = src.Transform.LocalRotation;
         copy.Transform.LocalScale = src.Transform.LocalScale;
