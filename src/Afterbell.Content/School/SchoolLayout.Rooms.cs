@@ -70,7 +70,7 @@ internal static partial class SchoolLayout
             RoomPoint: $"WP Room {n}",
             LettersBoard: isClass ? f.Pose(8.88f, 1.6f, 4.0f, 270f) : null);
 
-        var roomPoint = isClass ? f.P(4.25f, 0f, 4.0f) : f.P(4.5f, 0f, 2.5f);
+        var roomPoint = isClass ? f.P(5.4f, 0f, 4.0f) : f.P(4.5f, 0f, 2.5f);
         s.Level.Waypoints.Add(new WaypointSpec(room.RoomPoint!, roomPoint, WayPointType.Room, n));
 
         if (isClass) DescribeClassInterior(s, f, g, room, def);
@@ -91,9 +91,10 @@ internal static partial class SchoolLayout
         f.Box(s, $"{n} Teacher Desk Top", g, 1.5f, 0.72f, 4.2f, 2.3f, 0.77f, 5.8f, Surface.Desk);
         f.Box(s, $"{n} Teacher Desk End", g, 1.5f, 0f, 4.2f, 2.3f, 0.72f, 4.3f, Surface.Desk);
         f.Box(s, $"{n} Teacher Desk Plinth", g, 1.65f, 0f, 5.2f, 2.15f, 0.29f, 5.7f, Surface.Desk);
-        for (int col = 0; col < 3; col++)
+        // Two columns of three, leaving aisles a standing body fits through.
+        for (int col = 0; col < 2; col++)
             for (int row = 0; row < 3; row++)
-                StudentDesk(s, f, g, $"{n} Desk {row * 3 + col}", 3.5f + 1.5f * col, 3.0f + 2.0f * row);
+                StudentDesk(s, f, g, $"{n} Desk {row * 2 + col}", 4.2f + 2.4f * col, 3.0f + 2.0f * row);
         f.Box(s, $"{n} Shelf", g, 3.6f, 0f, 9.55f, 4.8f, 1.6f, 9.9f, Surface.Shelf);
         f.Box(s, $"{n} Cabinet Top", g, 1.22f, 0.88f, 9.35f, 1.78f, 0.91f, 9.9f, Surface.Shelf);
 
@@ -183,7 +184,7 @@ internal static partial class SchoolLayout
             case RoomExtra.Shelves:
                 foreach (float v in new[] { 5f, 7f })
                     f.Box(s, $"{n} Bookcase {v}", g, 3.0f, 0f, v - 0.2f, 6.5f, 1.8f, v + 0.2f, Surface.Shelf);
-                f.Box(s, $"{n} Reading Table", g, 3.0f, 0.72f, 2.8f, 5.0f, 0.77f, 3.6f, Surface.Desk);
+                f.Box(s, $"{n} Reading Table", g, 3.0f, 0.72f, 3.3f, 5.0f, 0.77f, 4.1f, Surface.Desk);
                 room.WaitingInside.Add(new Pose(f.P(1.0f, 0f, 6.0f), f.Yaw));
                 Locker(s, room, 0, f.Pose(7.65f, 0f, 9.25f, 180f));
                 break;
