@@ -1,6 +1,7 @@
 using System.Numerics;
 using Afterbell.Engine;
 using Afterbell.Game.AI;
+using Afterbell.Game.Interactive;
 
 namespace Afterbell.Content.School;
 
@@ -81,7 +82,7 @@ public sealed partial class LevelBuilder
         foreach (var m in _level.Markers) built.Markers[m.Name] = Obj(m.Name, Group(m.Group), m.Pose);
         var hallGlass = _palette.NewLampGlass(new Vector3(0.78f, 0.88f, 0.74f));
         for (int i = 0; i < _level.HallLamps.Count; i++) built.Lights.Add(BuildLamp($"Hall Lamp {i}", Group("Halls/Lamps"), _level.HallLamps[i], hallGlass));
-        if (_level.ExitDoor != null) built.ExitDoor = BuildDoor(_level.ExitDoor, Group("Lobby"), null).dynamicObj;
+        if (_level.ExitDoor != null) built.ExitDoor = BuildDoor(_level.ExitDoor, Group("Lobby"), null).GetComponent<DynamicObject>();
         if (_level.Power != null) BuildPower(_level.Power, built);
         foreach (var kv in _rooms) built.Rooms[kv.Key] = kv.Value;
         return built;
