@@ -26,6 +26,8 @@ public static class LevelValidator
         {
             if (string.IsNullOrWhiteSpace(room.Name)) Fail("A room has no name.");
             if (!roomNames.Add(room.Name)) Fail($"Room name '{room.Name}' is used twice.");
+            if (room.Type == RoomType.ClassRoom && !ClassRoomNames.Contains(room.Name))
+                Fail($"Class room '{room.Name}' has a name outside A1–A3, B1–B2, C1–C3, D1–D2, so its key id would clash with A1.");
         }
 
         var waypoints = new Dictionary<string, WaypointSpec>();
@@ -95,7 +97,6 @@ public static class LevelValidator
 
         if (room.Type == RoomType.ClassRoom)
         {
-            if (!ClassRoomNames.Contains(n)) Fail($"Class room '{n}' has a name outside A1–A3, B1–B2, C1–C3, D1–D2, so its key id would clash with A1.");
             if (room.Doors.Count != 1) Fail($"Class room '{n}' has {room.Doors.Count} doors; the key distribution expects exactly one.");
             if (room.Lockers.Count == 0) Fail($"Class room '{n}' has no locker (any class room may get the dead body).");
             if (room.Switch == null) Fail($"Class room '{n}' has no light switch.");
