@@ -46,14 +46,14 @@ public sealed partial class LevelBuilder
         var stalkGroup = Obj("StalkPoints", _root.Transform).AddComponent<StalkPointGroup>();
 
         // Rooms first, in table order: the room manager lists them in creation order.
-        foreach (var spec in _level.Rooms)
+        foreach (var data in _level.Rooms)
         {
-            var go = Obj(spec.Name, Group("Rooms"), spec.Center);
+            var go = Obj(data.Name, Group("Rooms"), data.Center);
             var room = go.AddComponent<AIRoom>();
-            room.roomName = spec.Name;
-            room.roomType = spec.Type;
-            _rooms[spec.Name] = room;
-            _groups["Rooms/" + spec.Name] = go.Transform;
+            room.roomName = data.Name;
+            room.roomType = data.Type;
+            _rooms[data.Name] = room;
+            _groups["Rooms/" + data.Name] = go.Transform;
         }
         foreach (var w in _level.Waypoints)
         {
@@ -74,7 +74,7 @@ public sealed partial class LevelBuilder
             StalkPoints = stalkGroup,
             PlayerStart = Obj("PlayerStart", _root.Transform, _level.PlayerStart),
         };
-        foreach (var spec in _level.Rooms) BuildRoom(spec, built);
+        foreach (var data in _level.Rooms) BuildRoom(data, built);
         foreach (var box in _level.Boxes) BuildBox(box);
         foreach (var floor in _level.Floors) BuildFloor(floor);
         BuildStalkPoints(stalkGroup);
@@ -137,7 +137,7 @@ public sealed partial class LevelBuilder
         return c;
     }
 
-    private void BuildBox(BoxSpec box)
+    private void BuildBox(BoxData box)
     {
         var go = Obj(box.Name, Group(box.Group), box.Center);
         go.IsStatic = true;
@@ -147,7 +147,7 @@ public sealed partial class LevelBuilder
         if (box.Solid) Collider(go, box.Size, Vector3.Zero);
     }
 
-    private void BuildFloor(FloorSpec floor)
+    private void BuildFloor(FloorData floor)
     {
         var go = Obj(floor.Name, Group(floor.Group), floor.Center);
         go.IsStatic = true;
@@ -156,17 +156,17 @@ public sealed partial class LevelBuilder
         if (floor.Pitch != 0f) go.Transform.Rotation = MathUtil.Euler(floor.Pitch, 0f, 0f);
         Renderer(go, floor.Size, Vector3.Zero, _palette[floor.Surface]);
         Collider(go, floor.Size, Vector3.Zero);
-        var spec = floor.FloorTag!;
+        var data = floor.FloorTag!;
         var tag = go.AddComponent<CustomTag>();
-        tag.Tag = spec.Label;
-        tag.aiFloorType = spec.Type;
-        tag.room = spec.Room == null ? null : _rooms[spec.Room];
-        tag.outSideOfRoom = spec.OutsideOfRoom == null ? null : _rooms[spec.OutsideOfRoom];
-        tag.locker = spec.Locker == null ? null : _lockers[spec.Locker];
-        tag.cameraRecordTag = spec.CameraRecordTag;
+        tag.Tag = data.Label;
+        tag.aiFloorType = data.Type;
+        tag.room = data.Room == null ? null : _rooms[data.Room];
+        tag.outSideOfRoom = data.OutsideOfRoom == null ? null : _rooms[data.OutsideOfRoom];
+        tag.locker = data.Locker == null ? null : _lockers[data.Locker];
+        tag.cameraRecordTag = data.CameraRecordTag;
     }
 
-    private void BuildTrigger(TriggerSpec t)
+    private void BuildTrigger(TriggerData t)
     {
         var go = Obj(t.Name, Group("Triggers"), t.Center);
         go.Tag = t.Tag;
@@ -177,33 +177,33 @@ public sealed partial class LevelBuilder
     private void BuildStalkPoints(StalkPointGroup group)
     {
         var byName = new Dictionary<string, StalkPoint>();
-        foreach (var spec in _level.StalkPoints)
+        foreach (var data in _level.StalkPoints)
         {
-            var go = Obj(spec.Name, group.Transform, spec.Pose);
+            var go = Obj(data.Name, group.Transform, data.Pose);
             var point = go.AddComponent<StalkPoint>();
-            point.midPoint = Obj("Mid", go.Transform, spec.MidPoint).Transform;
-            point.pointer = Obj("Pointer", go.Transform, spec.Pose).Transform;
+            point.midPoint = Obj("Mid", go.Transform, data.MidPoint).Transform;
+            point.pointer = Obj("Pointer", go.Transform, data.Pose).Transform;
             point.rotateTowards = point.pointer;
-            point.isStalkingRight = spec.Name.Contains("Right", StringComparison.Ordinal);
-            point.isDoorStalkPoint = spec.IsDoor;
-            point.roomStalkPoint = spec.Room == null ? null : _rooms[spec.Room];
-            if (spec.GlassDoor && point.roomStalkPoint != null) point.glassDoor = point.roomStalkPoint.door.FirstOrDefault(d => d.glassWindow != null);
-            byName[spec.Name] = point;
+            point.isStalkingRight = data.Name.Contains("Right", StringComparison.Ordinal);
+            point.isDoorStalkPoint = data.IsDoor;
+            point.roomStalkPoint = data.Room == null ? null : _rooms[data.Room];
+            if (data.GlassDoor && point.roomStalkPoint != null) point.glassDoor = point.roomStalkPoint.door.FirstOrDefault(d => d.glassWindow != null);
+            byName[data.Name] = point;
             group.StalkPoints.Add(point);
         }
-        foreach (var spec in _level.StalkPoints)
-            byName[spec.Name].hideBackStalkPoint = spec.HideBack.Select(n => byName[n]).ToArray();
+        foreach (var data in _level.StalkPoints)
+            byName[data.Name].hideBackStalkPoint = data.HideBack.Select(n => byName[n]).ToArray();
     }
 
-    private Light BuildLamp(string name, Transform parent, LampSpec spec, Material glass)
+    private Light BuildLamp(string name, Transform parent, LampData data, Material glass)
     {
         // The fitting carries the glass in slot 1, which a switch tints; the light hangs just below it.
-        var lamp = Obj(name, parent, spec.Position);
+        var lamp = Obj(name, parent, data.Position);
         Renderer(lamp, new Vector3(1.0f, 0.08f, 0.28f), Vector3.Zero, _palette.LampHousing, glass);
-        var light = Obj("Light", lamp.Transform, spec.Position - new Vector3(0f, 0.15f, 0f)).AddComponent<Light>();
+        var light = Obj("Light", lamp.Transform, data.Position - new Vector3(0f, 0.15f, 0f)).AddComponent<Light>();
         light.Type = LightType.Point;
-        light.Color = spec.Color;
-        light.Intensity = spec.Intensity;
+        light.Color = data.Color;
+        light.Intensity = data.Intensity;
         light.Range = 7.5f;
         return light;
     }

@@ -14,83 +14,83 @@ public enum Surface
 }
 
 /// <summary>Static level geometry: a box that is drawn and, when solid, collides.</summary>
-public sealed record BoxSpec(string Name, string Group, Vector3 Center, Vector3 Size, Surface Surface,
+public sealed record BoxData(string Name, string Group, Vector3 Center, Vector3 Size, Surface Surface,
     int Layer, bool Solid = true, float Pitch = 0f);
 
 /// <summary>The floor tag a walkable piece carries; rooms and lockers are named by room name and locker id.</summary>
-public sealed record FloorTagSpec(AIFloor Type, string Label = "", string? Room = null, string? OutsideOfRoom = null,
+public sealed record FloorTagData(AIFloor Type, string Label = "", string? Room = null, string? OutsideOfRoom = null,
     string? Locker = null, int CameraRecordTag = -1);
 
 /// <summary>A walkable floor piece: its own collider, tagged "Floor", with a floor tag.</summary>
-public sealed record FloorSpec(string Name, string Group, Vector3 Center, Vector3 Size, Surface Surface,
-    FloorTagSpec? FloorTag, float Pitch = 0f);
+public sealed record FloorData(string Name, string Group, Vector3 Center, Vector3 Size, Surface Surface,
+    FloorTagData? FloorTag, float Pitch = 0f);
 
 /// <summary>
 /// A door leaf hung on a hinge at floor level. The frame's +X runs along the wall from the hinge across the
 /// opening, its +Z points into the room; <see cref="OpenYaw"/> is how far the leaf stands swung.
 /// </summary>
-public sealed record DoorSpec(string Name, Pose Hinge, float Width, float Height, float OpenYaw,
+public sealed record DoorData(string Name, Pose Hinge, float Width, float Height, float OpenYaw,
     Pose HallSide, Pose RoomSide, bool Glass, string? Sign);
 
 /// <summary>
 /// A locker: <see cref="Body"/> is the spot inside where the enemy stands (the body's pivot), its yaw faces
 /// out through the door. Front and Beside are the enemy's approach points.
 /// </summary>
-public sealed record LockerSpec(string Id, Pose Body, Pose Front, Pose Beside);
+public sealed record LockerData(string Id, Pose Body, Pose Front, Pose Beside);
 
-public sealed record SwitchSpec(Pose Pose, Pose Front);
+public sealed record SwitchData(Pose Pose, Pose Front);
 
 /// <summary>A place for a key or prop; inside a drawer the builder makes the drawer unit around it.</summary>
-public sealed record SpawnPointSpec(string Name, Pose Pose, bool InDrawer);
+public sealed record SpawnPointData(string Name, Pose Pose, bool InDrawer);
 
-public sealed record LampSpec(Vector3 Position, float Intensity, Vector3 Color);
+public sealed record LampData(Vector3 Position, float Intensity, Vector3 Color);
 
-public sealed record RoomSpec(
+public sealed record RoomData(
     string Name,
     RoomType Type,
     Vector3 Center,
-    List<DoorSpec> Doors,
-    List<LockerSpec> Lockers,
-    SwitchSpec? Switch,
-    List<SpawnPointSpec> KeySpawnPoints,
+    List<DoorData> Doors,
+    List<LockerData> Lockers,
+    SwitchData? Switch,
+    List<SpawnPointData> KeySpawnPoints,
     List<Pose> WaitingOutside,
     List<Pose> WaitingInside,
     List<Pose> Windows,
-    List<LampSpec> Lamps,
+    List<LampData> Lamps,
     string? RoomPoint,
     Pose? LettersBoard);
 
-public sealed record WaypointSpec(string Name, Vector3 Position, WayPointType Type, string? Room);
+public sealed record WaypointData(string Name, Vector3 Position, WayPointType Type, string? Room);
 
 /// <summary>A stalk point; the name decides the peeking hand ("Right" in it for the right hand).</summary>
-public sealed record StalkPointSpec(string Name, Pose Pose, Vector3 MidPoint, List<string> HideBack,
+public sealed record StalkPointData(string Name, Pose Pose, Vector3 MidPoint, List<string> HideBack,
     bool IsDoor = false, string? Room = null, bool GlassDoor = false);
 
 /// <summary>A trigger volume with a meaningful tag ("Ladder", "StartCrawl").</summary>
-public sealed record TriggerSpec(string Name, string Tag, Vector3 Center, Vector3 Size);
+public sealed record TriggerData(string Name, string Tag, Vector3 Center, Vector3 Size);
 
 /// <summary>A named empty transform where a later behaviour goes.</summary>
-public sealed record MarkerSpec(string Name, string Group, Pose Pose);
+public sealed record MarkerData(string Name, string Group, Pose Pose);
 
-public sealed record PowerSpec(string Room, Pose Lever, Pose Stand);
+public sealed record PowerData(string Room, Pose Lever, Pose Stand);
 
 /// <summary>Everything a level is made of, checked by <see cref="LevelValidator"/> before it is built.</summary>
 public sealed class LevelDescription
 {
     public string Name { get; init; } = "Level";
-    public List<RoomSpec> Rooms { get; } = new();
-    public List<FloorSpec> Floors { get; } = new();
-    public List<BoxSpec> Boxes { get; } = new();
-    public List<WaypointSpec> Waypoints { get; } = new();
-    public List<StalkPointSpec> StalkPoints { get; } = new();
-    public List<TriggerSpec> Triggers { get; } = new();
-    public List<MarkerSpec> Markers { get; } = new();
-    public List<LampSpec> HallLamps { get; } = new();
+    public List<RoomData> Rooms { get; } = new();
+    public List<FloorData> Floors { get; } = new();
+    public List<BoxData> Boxes { get; } = new();
+    public List<WaypointData> Waypoints { get; } = new();
+    public List<StalkPointData> StalkPoints { get; } = new();
+    public List<TriggerData> Triggers { get; } = new();
+    public List<MarkerData> Markers { get; } = new();
+    public List<LampData> HallLamps { get; } = new();
     public Pose PlayerStart { get; set; }
-    public DoorSpec? ExitDoor { get; set; }
-    public PowerSpec? Power { get; set; }
+    public DoorData? ExitDoor { get; set; }
+    public PowerData? Power { get; set; }
     /// <summary>Points on the walking surface, joined by straight walkable segments, last back to first.</summary>
     public List<Vector3> AutoplayRoute { get; } = new();
 
-    public RoomSpec? Room(string name) => Rooms.FirstOrDefault(r => r.Name == name);
+    public RoomData? Room(string name) => Rooms.FirstOrDefault(r => r.Name == name);
 }

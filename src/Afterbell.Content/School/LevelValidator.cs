@@ -30,7 +30,7 @@ public static class LevelValidator
                 Fail($"Class room '{room.Name}' has a name outside A1–A3, B1–B2, C1–C3, D1–D2, so its key id would clash with A1.");
         }
 
-        var waypoints = new Dictionary<string, WaypointSpec>();
+        var waypoints = new Dictionary<string, WaypointData>();
         foreach (var w in level.Waypoints)
         {
             if (!waypoints.TryAdd(w.Name, w)) Fail($"Waypoint name '{w.Name}' is used twice.");
@@ -84,7 +84,7 @@ public static class LevelValidator
             Fail($"The player start of level '{level.Name}' is not on a tagged floor piece.");
     }
 
-    private static void ValidateRoom(RoomSpec room, Dictionary<string, WaypointSpec> waypoints, HashSet<string> lockerIds)
+    private static void ValidateRoom(RoomData room, Dictionary<string, WaypointData> waypoints, HashSet<string> lockerIds)
     {
         string n = room.Name;
         if (room.Doors.Count == 0) Fail($"Room '{n}' has no door.");
@@ -113,7 +113,7 @@ public static class LevelValidator
         }
     }
 
-    private static void ValidateFloor(FloorSpec floor, HashSet<string> roomNames, HashSet<string> lockerIds)
+    private static void ValidateFloor(FloorData floor, HashSet<string> roomNames, HashSet<string> lockerIds)
     {
         var tag = floor.FloorTag;
         if (tag == null) Fail($"Floor '{floor.Name}' has no floor tag.");
@@ -128,7 +128,7 @@ public static class LevelValidator
     }
 
     /// <summary>The level floor piece (flat) whose top lies at the point's height and under it, or null.</summary>
-    public static FloorSpec? FloorUnder(LevelDescription level, Vector3 p)
+    public static FloorData? FloorUnder(LevelDescription level, Vector3 p)
     {
         foreach (var f in level.Floors)
         {

@@ -49,20 +49,20 @@ internal static partial class SchoolLayout
             f.Box(s, $"{n} Ceiling", g, 0, 3.5f, 0, 9, 3.8f, RoomDepth, Surface.Ceiling);
         }
 
-        var room = new RoomSpec(n, def.Type, f.P(4.5f, 0f, 5f),
-            Doors: new List<DoorSpec>
+        var room = new RoomData(n, def.Type, f.P(4.5f, 0f, 5f),
+            Doors: new List<DoorData>
             {
                 new($"Door {n}", f.Pose(DoorFrom, 0, 0), DoorWidth, DoorHeight, -90f,
                     HallSide: f.Pose(DoorFrom + 0.6f, 0, -1.0f, 180f), RoomSide: f.Pose(DoorFrom + 0.6f, 0, 1.0f),
                     Glass: def.GlassDoor, Sign: def.Sign),
             },
-            Lockers: new List<LockerSpec>(),
-            Switch: new SwitchSpec(f.Pose(2.7f, 1.3f, 0.13f), f.Pose(2.7f, 0f, 0.9f)),
-            KeySpawnPoints: new List<SpawnPointSpec>(),
+            Lockers: new List<LockerData>(),
+            Switch: new SwitchData(f.Pose(2.7f, 1.3f, 0.13f), f.Pose(2.7f, 0f, 0.9f)),
+            KeySpawnPoints: new List<SpawnPointData>(),
             WaitingOutside: new List<Pose> { f.Pose(DoorFrom + 0.6f, 0, -1.9f), f.Pose(0.3f, 0, -0.6f), f.Pose(2.9f, 0, -0.6f) },
             WaitingInside: new List<Pose>(),
             Windows: new List<Pose>(),
-            Lamps: new List<LampSpec>
+            Lamps: new List<LampData>
             {
                 new(f.P(4.5f, 3.45f, 3f), isClass ? 0.9f : 0.7f, new Vector3(1f, 0.93f, 0.78f)),
                 new(f.P(4.5f, 3.45f, 7f), isClass ? 0.9f : 0.7f, new Vector3(1f, 0.93f, 0.78f)),
@@ -71,14 +71,14 @@ internal static partial class SchoolLayout
             LettersBoard: isClass ? f.Pose(8.88f, 1.6f, 4.0f, 270f) : null);
 
         var roomPoint = isClass ? f.P(5.4f, 0f, 4.0f) : f.P(4.5f, 0f, 2.5f);
-        s.Level.Waypoints.Add(new WaypointSpec(room.RoomPoint!, roomPoint, WayPointType.Room, n));
+        s.Level.Waypoints.Add(new WaypointData(room.RoomPoint!, roomPoint, WayPointType.Room, n));
 
         if (isClass) DescribeClassInterior(s, f, g, room, def);
         else DescribeOtherInterior(s, f, g, room, def);
         s.Level.Rooms.Add(room);
     }
 
-    private static void DescribeClassInterior(Sketch s, RoomFrame f, string g, RoomSpec room, RoomDef def)
+    private static void DescribeClassInterior(Sketch s, RoomFrame f, string g, RoomData room, RoomDef def)
     {
         string n = room.Name;
         s.Box($"{n} Window Pane", g, f.P(4.0f, 1.0f, -0.01f), f.P(7.5f, 2.2f, 0.01f), Surface.Glass, Layers.Glass);
@@ -98,18 +98,18 @@ internal static partial class SchoolLayout
         f.Box(s, $"{n} Shelf", g, 3.6f, 0f, 9.55f, 4.8f, 1.6f, 9.9f, Surface.Shelf);
         f.Box(s, $"{n} Cabinet Top", g, 1.22f, 0.88f, 9.35f, 1.78f, 0.91f, 9.9f, Surface.Shelf);
 
-        room.KeySpawnPoints.Add(new SpawnPointSpec($"{n} Key Spawn 0", f.Pose(1.9f, 0.78f, 4.7f), false));
-        room.KeySpawnPoints.Add(new SpawnPointSpec($"{n} Key Spawn 1", f.Pose(4.2f, 1.62f, 9.72f), false));
-        room.KeySpawnPoints.Add(new SpawnPointSpec($"{n} Key Spawn 2", f.Pose(1.5f, 0.06f, 9.62f, 180f), true));
-        room.KeySpawnPoints.Add(new SpawnPointSpec($"{n} Key Spawn 3", f.Pose(1.5f, 0.50f, 9.62f, 180f), true));
-        room.KeySpawnPoints.Add(new SpawnPointSpec($"{n} Key Spawn 4", f.Pose(1.9f, 0.33f, 5.45f, 270f), true));
+        room.KeySpawnPoints.Add(new SpawnPointData($"{n} Key Spawn 0", f.Pose(1.9f, 0.78f, 4.7f), false));
+        room.KeySpawnPoints.Add(new SpawnPointData($"{n} Key Spawn 1", f.Pose(4.2f, 1.62f, 9.72f), false));
+        room.KeySpawnPoints.Add(new SpawnPointData($"{n} Key Spawn 2", f.Pose(1.5f, 0.06f, 9.62f, 180f), true));
+        room.KeySpawnPoints.Add(new SpawnPointData($"{n} Key Spawn 3", f.Pose(1.5f, 0.50f, 9.62f, 180f), true));
+        room.KeySpawnPoints.Add(new SpawnPointData($"{n} Key Spawn 4", f.Pose(1.9f, 0.33f, 5.45f, 270f), true));
 
         Locker(s, room, 0, f.Pose(6.3f, 0f, 9.25f, 180f));
         Locker(s, room, 1, f.Pose(7.65f, 0f, 9.25f, 180f));
 
         // She peeks into the room past the door jamb from the hall.
         var corners = CornerStalkPoints(def.Storey, def.Slot * BayWidth < HallEnd / 2f);
-        s.Level.StalkPoints.Add(new StalkPointSpec($"Stalk Door {n} Right", f.Pose(0.4f, 0f, -0.45f, 51.6f), f.P(0.95f, 1.6f, -0.15f),
+        s.Level.StalkPoints.Add(new StalkPointData($"Stalk Door {n} Right", f.Pose(0.4f, 0f, -0.45f, 51.6f), f.P(0.95f, 1.6f, -0.15f),
             corners, IsDoor: true, Room: n, GlassDoor: def.GlassDoor));
     }
 
@@ -122,18 +122,18 @@ internal static partial class SchoolLayout
     }
 
     /// <summary>A locker with its approach points and the floor piece inside it.</summary>
-    private static void Locker(Sketch s, RoomSpec room, int index, Pose body)
+    private static void Locker(Sketch s, RoomData room, int index, Pose body)
     {
         string id = $"{room.Name} Locker {index}";
         var front = body.Position + Sketch.Turn(new Vector3(0f, 0f, 1.5f), body.Yaw);
         var besideOffset = Sketch.Turn(new Vector3(1.1f, 0f, 1.0f), body.Yaw);
-        room.Lockers.Add(new LockerSpec(id, body, new Pose(front, body.Yaw), new Pose(body.Position + besideOffset, Sketch.YawOf(besideOffset))));
+        room.Lockers.Add(new LockerData(id, body, new Pose(front, body.Yaw), new Pose(body.Position + besideOffset, Sketch.YawOf(besideOffset))));
         var c0 = body.Position + Sketch.Turn(new Vector3(-0.6f, -0.02f, -0.6f), body.Yaw);
         var c1 = body.Position + Sketch.Turn(new Vector3(0.6f, 0.03f, 0.6f), body.Yaw);
-        s.Floor($"{id} Floor", "Rooms/" + room.Name, c0, c1, Surface.Locker, new FloorTagSpec(AIFloor.Locker, "", room.Name, Locker: id));
+        s.Floor($"{id} Floor", "Rooms/" + room.Name, c0, c1, Surface.Locker, new FloorTagData(AIFloor.Locker, "", room.Name, Locker: id));
     }
 
-    private static void DescribeOtherInterior(Sketch s, RoomFrame f, string g, RoomSpec room, RoomDef def)
+    private static void DescribeOtherInterior(Sketch s, RoomFrame f, string g, RoomData room, RoomDef def)
     {
         string n = room.Name;
         room.WaitingInside.Add(new Pose(f.P(8.2f, 0f, 1.2f), f.Yaw));
@@ -153,8 +153,8 @@ internal static partial class SchoolLayout
                 Locker(s, room, 0, f.Pose(7.65f, 0f, 9.25f, 180f));
                 break;
             case RoomExtra.Power:
-                s.Level.Power = new PowerSpec(n, f.Pose(5.0f, 1.2f, 9.85f, 180f), f.Pose(5.0f, 0f, 9.0f, 180f));
-                s.Level.Markers.Add(new MarkerSpec("PowerLamp", "Markers/Power", f.Pose(5.0f, 1.9f, 9.85f, 180f)));
+                s.Level.Power = new PowerData(n, f.Pose(5.0f, 1.2f, 9.85f, 180f), f.Pose(5.0f, 0f, 9.0f, 180f));
+                s.Level.Markers.Add(new MarkerData("PowerLamp", "Markers/Power", f.Pose(5.0f, 1.9f, 9.85f, 180f)));
                 f.Box(s, $"{n} Shelves", g, 0.1f, 0f, 3.0f, 0.6f, 2.0f, 8.0f, Surface.Shelf);
                 f.Box(s, $"{n} Crate", g, 2.0f, 0f, 4.0f, 3.0f, 0.8f, 5.0f, Surface.Shelf);
                 room.WaitingInside.Add(new Pose(f.P(3.5f, 0f, 8.3f), f.Yaw));
@@ -164,9 +164,9 @@ internal static partial class SchoolLayout
             case RoomExtra.LadderUp:
                 f.Box(s, $"{n} Workbench", g, 0.1f, 0f, 3.0f, 0.8f, 0.9f, 6.0f, Surface.Desk);
                 f.Box(s, $"{n} Shelf", g, 3.0f, 0f, 9.55f, 4.5f, 1.6f, 9.9f, Surface.Shelf);
-                room.KeySpawnPoints.Add(new SpawnPointSpec($"{n} Key Spawn 0", f.Pose(0.45f, 0.92f, 4.5f), false));
-                room.KeySpawnPoints.Add(new SpawnPointSpec($"{n} Key Spawn 1", f.Pose(3.75f, 1.62f, 9.72f), false));
-                room.KeySpawnPoints.Add(new SpawnPointSpec($"{n} Key Spawn 2", f.Pose(2.0f, 0.06f, 9.62f, 180f), true));
+                room.KeySpawnPoints.Add(new SpawnPointData($"{n} Key Spawn 0", f.Pose(0.45f, 0.92f, 4.5f), false));
+                room.KeySpawnPoints.Add(new SpawnPointData($"{n} Key Spawn 1", f.Pose(3.75f, 1.62f, 9.72f), false));
+                room.KeySpawnPoints.Add(new SpawnPointData($"{n} Key Spawn 2", f.Pose(2.0f, 0.06f, 9.62f, 180f), true));
                 room.WaitingInside.Add(new Pose(f.P(1.5f, 0f, 7.5f), f.Yaw));
                 Locker(s, room, 0, f.Pose(5.5f, 0f, 9.25f, 180f));
                 DescribeLadder(s, f, g, n);
@@ -193,7 +193,7 @@ internal static partial class SchoolLayout
                 f.Box(s, $"{n} Table Leg W", g, 3.1f, 0f, 4.1f, 3.2f, 0.72f, 5.9f, Surface.Desk);
                 f.Box(s, $"{n} Table Leg E", g, 5.8f, 0f, 4.1f, 5.9f, 0.72f, 5.9f, Surface.Desk);
                 f.Box(s, $"{n} Sofa", g, 0.2f, 0f, 7.0f, 1.2f, 0.8f, 9.5f, Surface.Chair);
-                room.KeySpawnPoints.Add(new SpawnPointSpec($"{n} Key Spawn 0", f.Pose(4.5f, 0.78f, 5.0f), false));
+                room.KeySpawnPoints.Add(new SpawnPointData($"{n} Key Spawn 0", f.Pose(4.5f, 0.78f, 5.0f), false));
                 room.WaitingInside.Add(new Pose(f.P(1.5f, 0f, 5.0f), f.Yaw));
                 Locker(s, room, 0, f.Pose(7.65f, 0f, 9.25f, 180f));
                 break;
@@ -219,7 +219,7 @@ internal static partial class SchoolLayout
             f.Box(s, $"{n} Ladder Rung {i}", g, u - 0.02f, y - 0.02f, 8.75f, u + 0.02f, y + 0.02f, 9.55f, Surface.MetalDark, Layers.Default, solid: false);
         }
         var center = f.P((HatchU0 - 0.1f + HatchU1) / 2f, 2.65f, (HatchV0 + HatchV1) / 2f);
-        s.Level.Triggers.Add(new TriggerSpec($"{n} Ladder", "Ladder", center, new Vector3(HatchU1 - HatchU0 + 0.1f, 5.3f, HatchV1 - HatchV0)));
+        s.Level.Triggers.Add(new TriggerData($"{n} Ladder", "Ladder", center, new Vector3(HatchU1 - HatchU0 + 0.1f, 5.3f, HatchV1 - HatchV0)));
     }
 
     /// <summary>A raised stage with a 0.8 m crawl space under it, entered from the front and the side.</summary>
@@ -232,7 +232,7 @@ internal static partial class SchoolLayout
         s.Wall($"{n} Stage Side", g, Flat(f.P(7.5f, 0, 6.5f)), f.AlongV, 3.4f, b, b + 0.85f, 0.1f, Surface.Stage, new Opening(0.7f, 2.1f, b, b + 0.8f));
         for (int k = 0; k < 4; k++)
             s.Floor($"{n} Stage Step {k}", g, f.P(5.5f, 0f, 5.3f + 0.3f * k), f.P(7.3f, 0.25f * (k + 1), 5.6f + 0.3f * k), Surface.Stage, Sketch.RoomFloor(n));
-        s.Level.Triggers.Add(new TriggerSpec($"{n} Crawl Front", "StartCrawl", f.P(3.7f, 0.4f, 6.5f), new Vector3(1.4f, 0.8f, 1.2f)));
-        s.Level.Triggers.Add(new TriggerSpec($"{n} Crawl Side", "StartCrawl", f.P(7.5f, 0.4f, 7.9f), new Vector3(1.2f, 0.8f, 1.4f)));
+        s.Level.Triggers.Add(new TriggerData($"{n} Crawl Front", "StartCrawl", f.P(3.7f, 0.4f, 6.5f), new Vector3(1.4f, 0.8f, 1.2f)));
+        s.Level.Triggers.Add(new TriggerData($"{n} Crawl Side", "StartCrawl", f.P(7.5f, 0.4f, 7.9f), new Vector3(1.2f, 0.8f, 1.4f)));
     }
 }

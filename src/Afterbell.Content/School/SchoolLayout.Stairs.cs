@@ -42,7 +42,7 @@ internal static partial class SchoolLayout
         float length = MathF.Sqrt(run * run + StoreyHeight * StoreyHeight) + 0.1f;
         var up = MathUtil.Rotate(MathUtil.Euler(pitch, 0f, 0f), Vector3.UnitY);
         var surfaceMid = new Vector3(X(3f), StoreyHeight / 2f, (RampBottomZ + RampTopZ) / 2f);
-        s.Level.Floors.Add(new FloorSpec($"{side} Ramp", g, surfaceMid - up * 0.15f, new Vector3(1.8f, 0.3f, length), Surface.Stair, stairs, pitch));
+        s.Level.Floors.Add(new FloorData($"{side} Ramp", g, surfaceMid - up * 0.15f, new Vector3(1.8f, 0.3f, length), Surface.Stair, stairs, pitch));
         const int steps = 16;
         float tread = run / steps, rise = StoreyHeight / steps;
         for (int i = 0; i < steps; i++)
@@ -52,11 +52,11 @@ internal static partial class SchoolLayout
                 Surface.Stair, Layers.Default, solid: false);
         }
 
-        s.Level.HallLamps.Add(new LampSpec(new Vector3(X(1f), 3.45f, 2f), 0.45f, new Vector3(0.78f, 0.88f, 0.74f)));
-        s.Level.HallLamps.Add(new LampSpec(new Vector3(X(2f), 7.45f, 13f), 0.45f, new Vector3(0.78f, 0.88f, 0.74f)));
-        s.Level.Waypoints.Add(new WaypointSpec($"WP {side} Foot", new Vector3(X(3f), 0f, 2f), WayPointType.Normal, null));
-        s.Level.Waypoints.Add(new WaypointSpec($"WP {side} Walkway", new Vector3(X(1f), 4f, 7f), WayPointType.Normal, null));
-        s.Level.Waypoints.Add(new WaypointSpec($"WP {side} Landing", new Vector3(X(2f), 4f, 13f), WayPointType.Normal, null));
+        s.Level.HallLamps.Add(new LampData(new Vector3(X(1f), 3.45f, 2f), 0.45f, new Vector3(0.78f, 0.88f, 0.74f)));
+        s.Level.HallLamps.Add(new LampData(new Vector3(X(2f), 7.45f, 13f), 0.45f, new Vector3(0.78f, 0.88f, 0.74f)));
+        s.Level.Waypoints.Add(new WaypointData($"WP {side} Foot", new Vector3(X(3f), 0f, 2f), WayPointType.Normal, null));
+        s.Level.Waypoints.Add(new WaypointData($"WP {side} Walkway", new Vector3(X(1f), 4f, 7f), WayPointType.Normal, null));
+        s.Level.Waypoints.Add(new WaypointData($"WP {side} Landing", new Vector3(X(2f), 4f, 13f), WayPointType.Normal, null));
 
         // Corner stalk points just inside the tower, hidden by the wall beside the 2 m gap onto the hall.
         for (int storey = 0; storey < 2; storey++)
@@ -66,8 +66,8 @@ internal static partial class SchoolLayout
             var names = CornerStalkPoints(storey, west);
             // Looking into the hall from the west, the gap lies to her left at the south corner; from the east, to her right.
             string south = names[0], north = names[1];
-            s.Level.StalkPoints.Add(new StalkPointSpec(south, Sketch.At(X(1f), y, 0.55f, yaw), new Vector3(X(0.15f), y + 1.6f, 1.15f), new List<string> { north }));
-            s.Level.StalkPoints.Add(new StalkPointSpec(north, Sketch.At(X(1f), y, 3.45f, yaw), new Vector3(X(0.15f), y + 1.6f, 2.85f), new List<string> { south }));
+            s.Level.StalkPoints.Add(new StalkPointData(south, Sketch.At(X(1f), y, 0.55f, yaw), new Vector3(X(0.15f), y + 1.6f, 1.15f), new List<string> { north }));
+            s.Level.StalkPoints.Add(new StalkPointData(north, Sketch.At(X(1f), y, 3.45f, yaw), new Vector3(X(0.15f), y + 1.6f, 2.85f), new List<string> { south }));
         }
     }
 

@@ -27,14 +27,14 @@ internal sealed class Sketch
     {
         var min = Vector3.Min(a, b);
         var max = Vector3.Max(a, b);
-        Level.Boxes.Add(new BoxSpec(name, group, (min + max) * 0.5f, max - min, surface, layer, solid));
+        Level.Boxes.Add(new BoxData(name, group, (min + max) * 0.5f, max - min, surface, layer, solid));
     }
 
-    public void Floor(string name, string group, Vector3 a, Vector3 b, Surface surface, FloorTagSpec tag)
+    public void Floor(string name, string group, Vector3 a, Vector3 b, Surface surface, FloorTagData tag)
     {
         var min = Vector3.Min(a, b);
         var max = Vector3.Max(a, b);
-        Level.Floors.Add(new FloorSpec(name, group, (min + max) * 0.5f, max - min, surface, tag));
+        Level.Floors.Add(new FloorData(name, group, (min + max) * 0.5f, max - min, surface, tag));
     }
 
     /// <summary>
@@ -67,8 +67,8 @@ internal sealed class Sketch
         Piece(cursor, length, bottom, top);
     }
 
-    public static FloorTagSpec RoomFloor(string room, string label = "") => new(AIFloor.Room, label, room);
-    public static FloorTagSpec NormalFloor(string label = "") => new(AIFloor.Normal, label);
+    public static FloorTagData RoomFloor(string room, string label = "") => new(AIFloor.Room, label, room);
+    public static FloorTagData NormalFloor(string label = "") => new(AIFloor.Normal, label);
 }
 
 /// <summary>

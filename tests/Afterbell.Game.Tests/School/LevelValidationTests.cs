@@ -46,7 +46,7 @@ public class LevelValidationTests
                 var points = d.Rooms[RoomIndex(d, "A3")].KeySpawnPoints;
                 points[2] = points[2] with { InDrawer = false };
                 break;
-            case "waypoint naming a missing room": d.Waypoints.Add(new WaypointSpec("WP Ghost", Vector3.Zero, WayPointType.Room, "Z9")); break;
+            case "waypoint naming a missing room": d.Waypoints.Add(new WaypointData("WP Ghost", Vector3.Zero, WayPointType.Room, "Z9")); break;
             case "room point missing": d.Rooms[RoomIndex(d, "C3")] = d.Rooms[RoomIndex(d, "C3")] with { RoomPoint = "WP Nowhere" }; break;
             case "no storage room": d.Rooms[RoomIndex(d, "Storage")] = d.Rooms[RoomIndex(d, "Storage")] with { Name = "Cellar" }; break;
             case "locker floor missing": d.Floors.RemoveAll(x => x.FloorTag?.Locker == "B1 Locker 0"); break;
@@ -78,9 +78,9 @@ public class LevelValidationTests
     public void A_small_hand_made_level_with_a_doorless_room_names_that_room()
     {
         var d = new LevelDescription { Name = "Tiny" };
-        d.Waypoints.Add(new WaypointSpec("WP Room Shed", Vector3.Zero, WayPointType.Room, "Shed"));
-        d.Rooms.Add(new RoomSpec("Shed", RoomType.SideRoom, Vector3.Zero, new List<DoorSpec>(), new List<LockerSpec>(), null,
-            new List<SpawnPointSpec>(), new List<Pose>(), new List<Pose>(), new List<Pose>(), new List<LampSpec>(), "WP Room Shed", null));
+        d.Waypoints.Add(new WaypointData("WP Room Shed", Vector3.Zero, WayPointType.Room, "Shed"));
+        d.Rooms.Add(new RoomData("Shed", RoomType.SideRoom, Vector3.Zero, new List<DoorData>(), new List<LockerData>(), null,
+            new List<SpawnPointData>(), new List<Pose>(), new List<Pose>(), new List<Pose>(), new List<LampData>(), "WP Room Shed", null));
 
         var e = Assert.Throws<LevelDataException>(() => LevelValidator.Validate(d));
         Assert.Equal("Room 'Shed' has no door.", e.Message);
