@@ -1,75 +1,71 @@
 using System.Numerics;
+using Afterbell.Engine.PhysicsInternal;
+using JWorld = Jitter2.World;
 
 namespace Afterbell.Engine;
 
 /// <summary>
 /// The physics scene: colliders, bodies and joints, the fixed-step simulation, queries and the character
-/// capsule's moves.
+/// capsule's moves. Built on Jitter2; the engine's objects stay the source of truth and the Jitter copy
+/// follows them (registration in OnEnable, transform changes picked up through <see cref="Transform.Version"/>).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly World _world;
+    private readonly CollisionRules _rules = new();
+    private JWorld? _jw;
+    private Vector3 _gravity = new(0, -9.81f, 0);
 
     internal PhysicsWorld(World world) { _world = world; }
 
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
-
-    internal void Register(Component c) { }
-    internal void Unregister(Component c) { }
-    internal void Step(float dt) { }
-
-    internal Vector3 GetVelocity(Rigidbody b) => b.PendingVelocity;
-    internal void SetVelocity(Rigidbody b, Vector3 v) => b.PendingVelocity = v;
-    internal Vector3 GetAngularVelocity(Rigidbody b) => b.PendingAngularVelocity;
-    internal void SetAngularVelocity(Rigidbody b, Vector3 v) => b.PendingAngularVelocity = v;
-    internal void AddForce(Rigidbody b, Vector3 force, Vector3? at, ForceMode mode) { }
-    internal void AddTorque(Rigidbody b, Vector3 torque, ForceMode mode) { }
-    internal void MoveBody(Rigidbody b, Vector3? position, Quaternion? rotation)
+    // The Jitter world holds unmanaged buffers and has no finalizer of its own.
+    ~PhysicsWorld()
     {
-        if (position is { } p) b.Transform.Position = p;
-        if (rotation is { } r) b.Transform.Rotation = r;
-    }
-    internal float GetHingeAngle(HingeJoint j) => 0f;
-
-    internal CollisionFlags MoveCharacter(CharacterController c, Vector3 motion)
-    {
-        c.Transform.Position += motion;
-        c.CollisionFlags = CollisionFlags.None;
-        return CollisionFlags.None;
+        try { _jw?.Dispose(); }
+        catch (Exception) { /* nothing to report to at this point */ }
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.Everything, QueryTriggers triggers = QueryTriggers.Ignore)
+    /// <summary>Made on first use, so worlds without physics cost nothing.</summary>
+    private JWorld Jw
     {
-        hit = default;
-        return false;
+        get
+        {
+            if (_jw != null) return _jw;
+            var w = new JWorld
+            {
+                Gravity = JitterMath.J(_gravity),
+                SubstepCount = 2,
+                BroadPhaseFilter = new ContactFilter(this),
+            };
+            _jw = w;
+            return w;
+        }
     }
 
-    public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.Everything, QueryTriggers triggers = QueryTriggers.Ignore) => Array.Empty<RaycastHit>();
-
-    public bool Linecast(Vector3 start, Vector3 end, out RaycastHit hit, int layerMask = Layers.Everything,
-        QueryTriggers triggers = QueryTriggers.Ignore)
+    public Vector3 Gravity
     {
-        var d = end - start;
-        float len = d.Length();
-        if (len < 1e-6f) { hit = default; return false; }
-        return Raycast(start, d / len, out hit, len, layerMask, triggers);
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_jw != null) _jw.Gravity = JitterMath.J(value);
+        }
     }
 
-    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = Layers.Everything, QueryTriggers triggers = QueryTriggers.Ignore)
+    /// <summary>Number of colliders the physics scene knows (registered and built or waiting to be).</summary>
+    public int ColliderCount => _colliders.Count + _pending.Count(c => c is Collider);
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
     {
-        hit = default;
-        return false;
+        if (a == null || b == null || a == b) return;
+        _rules.SetPair(a, b, ignore);
     }
 
-    public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.Everything,
-        QueryTriggers triggers = QueryTriggers.Collide) => Array.Empty<Collider>();
+    public bool GetIgnoreCollision(Collider a, Collider b) => _rules.PairIgnored(a, b);
 
-    public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.Everything,
-        QueryTriggers triggers = QueryTriggers.Ignore) => OverlapSphere(center, radius, layerMask, triggers).Length > 0;
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => _rules.SetLayers(layerA, layerB, ignore);
 
-    public void IgnoreCollision(Collider a, Collider b, bool ignore = true) { }
-    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) { }
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => _rules.LayersIgnored(layerA, layerB);
+
+    private void ReportHookError(Component c, Exception e) => _world.ReportException(c, e);
 }

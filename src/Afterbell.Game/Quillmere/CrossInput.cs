@@ -16,10 +16,17 @@ public static class CrossInput
     /// <summary>Installed by the input bindings: returns the key bound to a named input, or None.</summary>
     public static Func<World, string, KeyCode>? BindingLookup { get; set; }
 
+    /// <summary>
+    /// Installed with <see cref="BindingLookup"/>: whether the bindings hold the input at all. An input the
+    /// player left without a key reads None from the lookup and must then not fall back to its default.
+    /// </summary>
+    public static Func<World, string, bool>? HasBinding { get; set; }
+
     private static KeyCode Key(World w, string input, KeyCode fallback)
     {
         var k = Binding(w, input);
-        return k == KeyCode.None ? fallback : k;
+        if (k != KeyCode.None) return k;
+        return HasBinding?.Invoke(w, input) == true ? KeyCode.None : fallback;
     }
 
     public static float GetAxis(World world, string name)

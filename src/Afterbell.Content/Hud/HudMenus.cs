@@ -1,0 +1,52 @@
+using System.Numerics;
+using Afterbell.Engine;
+using Afterbell.Game.Hud;
+using static Afterbell.Content.Hud.HudStyle;
+
+namespace Afterbell.Content.Hud;
+
+/// <summary>The pause, death and completion panels.</summary>
+internal static class HudMenus
+{
+    public static Panel BuildPause(Orvel_GameManager gm)
+    {
+        var p = Screen("PauseGamePanel", PanelColor);
+        p.Add(Label("Title", "PAUSED", new Vector2(0, 150), new Vector2(600, 60), 44, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0)));
+        p.Add(Label("Whisper", "The school is still out there.", new Vector2(0, 212), new Vector2(600, 30), 18, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
+        p.Add(MenuButton("ResumeButton", "Resume", new Vector2(0, 290), gm.Unpause));
+
+        p.Add(Label("SensitivityLabel", "Look sensitivity", new Vector2(0, 370), new Vector2(280, 26), 18, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
+        gm.mouseSlider = p.Add(new Slider("mouseSlider") { Anchor = Anchor.Top, Position = new Vector2(0, 402), Size = new Vector2(280, 14), Pivot = new Vector2(0.5f, 0), MinValue = 0.1f, MaxValue = 10f });
+
+        p.Add(MenuButton("QuitToTitleButton", "Quit to title", new Vector2(0, 450), () => gm.ChangeScene(GameContent.MainMenu)));
+        gm.PauseGamePanel = p;
+        return p;
+    }
+
+    public static Panel BuildDead(Orvel_GameManager gm)
+    {
+        var p = Screen("PlayerDeadPanel", DeathColor);
+        var title = p.Add(Label("Title", "SHE FOUND YOU", new Vector2(0, 190), new Vector2(800, 70), 52, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0)));
+        title.Color = BloodText;
+        p.Add(Label("Whisper", "The bell rings on without you.", new Vector2(0, 262), new Vector2(700, 30), 19, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
+        p.Add(MenuButton("RetryButton", "Try again", new Vector2(0, 350), gm.Retry));
+        p.Add(MenuButton("QuitToTitleButton", "Quit to title", new Vector2(0, 410), () => gm.ChangeScene(GameContent.MainMenu)));
+        gm.PlayerDeadPanel = p;
+        return p;
+    }
+
+    public static Panel BuildComplete(Orvel_GameManager gm)
+    {
+        var p = Screen("CompletePanel", PanelColor);
+        p.Add(Label("Title", "YOU GOT OUT", new Vector2(0, 170), new Vector2(800, 70), 50, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0)));
+        p.Add(Label("TimeLabel", "Time in the school", new Vector2(0, 262), new Vector2(400, 26), 18, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
+        gm.completionTimerText = p.Add(Label("completionTimerText", "00h:00m:00s", new Vector2(0, 292), new Vector2(400, 40), 30, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0)));
+        var reward = p.Add(Label("rewardText", "Under five minutes on Hard. She will remember you.", new Vector2(0, 346), new Vector2(800, 30), 20, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0)));
+        reward.Color = BloodText;
+        reward.Visible = false;
+        gm.rewardText = reward;
+        p.Add(MenuButton("TitleButton", "Back to title", new Vector2(0, 420), () => gm.ChangeScene(GameContent.MainMenu)));
+        gm.CompletePanel = p;
+        return p;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using Afterbell.Engine;
+using Afterbell.Game.Player;
+
+namespace Afterbell.Game.Hud;
+
+/// <summary>
+/// F3 shows where the player stands in the room model and how the frame runs: room, locker, floor tag,
+/// stance, grounded, position, speed, frame time and the run's seed.
+/// </summary>
+public sealed class DebugOverlay : Component
+{
+    public KeyCode toggleKey = KeyCode.F3;
+    public PlayerController? player;
+    public bool visible;
+
+    private readonly List<string> _lines = new();
+    private Panel? _panel;
+    private readonly List<Text> _texts = new();
+
+    /// <summary>The text lines of the overlay; empty while it is hidden.</summary>
+    public IReadOnlyList<string> Lines => _lines;
+
+    public bool Visible => visible;
+
+    protected override void Start()
+    {
+        player ??= World.FindObjectOfType<PlayerController>();
+        _panel = World.Ui.Add(new Panel("DebugOverlay")
+        {
+            Anchor = Anchor.TopLeft,
+            Position = new Vector2(8, 8),
+            Size = new Vector2(360, 10 * 20 + 8),
+            Color = new Vector4(0, 0, 0, 0.55f),
+            Order = 900,
+            Visible = visible,
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_panel != null) World.Ui.Remove(_panel);
+    }
+
+    protected override void Update()
+    {
+        if (World.Input.GetKeyDown(toggleKey)) visible = !visible;
+        _lines.Clear();
+        if (visible) Fill();
+        ShowLines();
+    }
+
+    private void Fill()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var p = player;
+        if (p == null || p.IsDestroyed)
+        {
+            _lines.Add("no player");
+        }
+        else
+        {
+            var tag = p.GetFloorTag();
+            var pos = p.Transform.Position;
+            _lines.Add("room: " + (p.currentRoom?.roomName is { Length: > 0 } r ? r : "none"));
+            _lines.Add("locker: " + (p.currentLocker != null ? p.currentLocker.Name : "none"));
+            _lines.Add("floor: " + (tag == null ? "none" : $"{(tag.Tag.Length > 0 ? tag.Tag : "-")} ({tag.aiFloorType})"));
+            _lines.Add("stance: " + p.state switch { 1 => "crouching", 2 => "prone", _ => "standing" });
+            _lines.Add("grounded: " + (p.grounded ? "yes" : "no"));
+            _lines.Add(string.Format(c, "position: {0:0.00} {1:0.00} {2:0.00}", pos.X, pos.Y, pos.Z));
+            _lines.Add(string.Format(c, "speed: {0:0.00} m/s", p.velMagnitude));
+        }
+        _lines.Add(string.Format(c, "frame: {0:0.0} ms", World.Clock.UnscaledDeltaTime * 1000f));
+        _lines.Add("seed: " + World.Random.Seed.ToString(c));
+    }
+
+    private void ShowLines()
+    {
+        if (_panel == null) return;
+        _panel.Visible = visible;
+        if (!visible) return;
+        while (_texts.Count < _lines.Count)
+        {
+            var t = _panel.Add(new Text("DebugLine" + _texts.Count)
+            {
+                Position = new Vector2(6, 4 + _texts.Count * 20),
+                Size = new Vector2(348, 20),
+                FontSize = 16,
+            });
+            _texts.Add(t);
+        }
+        for (int i = 0; i < _texts.Count; i++)
+        {
+            _texts[i].Visible = i < _lines.Count;
+            if (i < _lines.Count) _texts[i].Content = _lines[i];
+        }
+        _panel.Size = new Vector2(360, _lines.Count * 20 + 8);
+    }
+}

@@ -1,0 +1,16 @@
+namespace Afterbell.Game.Hud;
+
+/// <summary>
+/// The player-side hooks the game manager drives: control, the attack hold broken by the quick-time event,
+/// the capsule, the look-and-lean component and death. The player controller implements it; without one
+/// in the scene the manager logs once and leaves the player alone.
+/// </summary>
+public interface IHudPlayer
+{
+    bool Controllable { get; set; }
+    /// <summary>The enemy's attack holds the player.</summary>
+    bool Attacked { get; set; }
+    bool IsDead { get; }
+    void SetLookEnabled(bool enabled);
+    void SetColliderEnabled(bool enabled);
+}

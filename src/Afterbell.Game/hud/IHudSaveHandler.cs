@@ -1,0 +1,15 @@
+namespace Afterbell.Game.Hud;
+
+/// <summary>What the level hand-off needs from the save handler and its fade panel.</summary>
+public interface IHudSaveHandler
+{
+    /// <summary>Health, hand items and inventory are carried to the next level.</summary>
+    bool DataBetweenScenes { get; }
+    /// <summary>File name of the slot last loaded or written, empty when none.</summary>
+    string LastSave { get; }
+    /// <summary>Writes the hand-over file for the next level.</summary>
+    void SaveNextSceneData();
+    /// <summary>The full-screen fade panel is playing; false without one.</summary>
+    bool IsFading { get; }
+    void FadeInPanel();
+}
