@@ -59,7 +59,7 @@ internal static class NavGridBuilder
             if (heads[col] < 0) continue;
             scratch.Clear();
             for (int i = heads[col]; i >= 0; i = spans[i].Next) scratch.Add(spans[i]);
-            floors[col] = ColumnFloors(scratch, s.AgentHeight);
+            floors[col] = ColumnFloors(scratch, s.AgentHeight, s.StepHeight);
         }
         Finish(grid, floors, s.StepHeight, s.AgentHeight);
         Erode(grid, s.AgentRadius);
@@ -116,33 +116,40 @@ internal static class NavGridBuilder
         return false;
     }
 
+    private struct Group
+    {
+        public float Lo, Hi;
+        public bool HasWalk;
+        public float WalkHi, GradX, GradZ;
+        public byte Area;
+    }
+
     /// <summary>Merges the solid spans of a column and returns the floors with head room above them.</summary>
-    private static List<Floor> ColumnFloors(List<Span> spans, float agentHeight)
+    private static List<Floor> ColumnFloors(List<Span> spans, float agentHeight, float stepHeight)
     {
         spans.Sort((a, b) => a.Lo.CompareTo(b.Lo));
-        var merged = new List<Span>(spans.Count);
+        var groups = new List<Group>(spans.Count);
         const float touch = 0.01f;
         foreach (var sp in spans)
         {
-            if (merged.Count > 0 && sp.Lo <= merged[^1].Hi + touch)
+            if (groups.Count == 0 || sp.Lo > groups[^1].Hi + touch) groups.Add(new Group { Lo = sp.Lo, Hi = sp.Hi });
+            var g = groups[^1];
+            g.Hi = MathF.Max(g.Hi, sp.Hi);
+            if (sp.WalkableTop && (!g.HasWalk || sp.Hi >= g.WalkHi))
             {
-                var m = merged[^1];
-                if (sp.Hi > m.Hi || (sp.Hi == m.Hi && sp.WalkableTop))
-                {
-                    m.Hi = sp.Hi; m.GradX = sp.GradX; m.GradZ = sp.GradZ; m.WalkableTop = sp.WalkableTop; m.Area = sp.Area;
-                }
-                merged[^1] = m;
+                g.HasWalk = true; g.WalkHi = sp.Hi; g.GradX = sp.GradX; g.GradZ = sp.GradZ; g.Area = sp.Area;
             }
-            else merged.Add(sp);
+            groups[^1] = g;
         }
         var floors = new List<Floor>();
-        for (int i = 0; i < merged.Count; i++)
+        for (int i = 0; i < groups.Count; i++)
         {
-            var m = merged[i];
-            if (!m.WalkableTop) continue;
-            float ceiling = i + 1 < merged.Count ? merged[i + 1].Lo : float.PositiveInfinity;
-            if (ceiling - m.Hi < agentHeight) continue;
-            floors.Add(new Floor { Y = m.Hi, GradX = m.GradX, GradZ = m.GradZ, Ceiling = ceiling, Area = m.Area });
+            var g = groups[i];
+            // A steep edge sticking up less than a step out of a floor (a ramp's end, a skirting) is stepped over.
+            if (!g.HasWalk || g.Hi - g.WalkHi > stepHeight) continue;
+            float ceiling = i + 1 < groups.Count ? groups[i + 1].Lo : float.PositiveInfinity;
+            if (ceiling - g.Hi < agentHeight) continue;
+            floors.Add(new Floor { Y = g.Hi, GradX = g.GradX, GradZ = g.GradZ, Ceiling = ceiling, Area = g.Area });
         }
         return floors;
     }
@@ -209,7 +216,7 @@ internal static class NavGridBuilder
         Array.Fill(g.Region, -1);
     }
 
-    /// <summary>Chamfer distance to the nearest edge (2 per straight step, 3 per diagonal); near cells go.</summary>
+    /// <summary>Chamfer distance to the nearest edge (5 per straight step, 7 per diagonal: close to round); near cells go.</summary>
     private static void Erode(NavGrid g, float radius)
     {
         int n = g.CellCount;
@@ -223,9 +230,10 @@ internal static class NavGridBuilder
         for (int c = 0; c < n; c++) Relax(g, dist, c, 0, 2, 2, 1);
         for (int c = n - 1; c >= 0; c--) Relax(g, dist, c, 1, 3, 3, 0);
 
-        // A cell centre lies about (d / 2 + 0.5) cells from the edge.
+        // Blocking boxes are rasterised into every cell they touch, so a face lies at least half a cell beyond
+        // the last walkable centre: a centre is at least (d / 5 + 0.5) cells from it.
         var keep = new bool[n];
-        for (int c = 0; c < n; c++) keep[c] = (dist[c] * 0.5f + 0.5f) * g.CellSize >= radius - 1e-4f;
+        for (int c = 0; c < n; c++) keep[c] = (dist[c] / 5f + 0.5f) * g.CellSize >= radius - 1e-4f;
         Compact(g, keep);
     }
 
@@ -235,16 +243,16 @@ internal static class NavGridBuilder
         int a = g.Links[c * 4 + dirA];
         if (a >= 0)
         {
-            d = Math.Min(d, dist[a] + 2);
+            d = Math.Min(d, dist[a] + 5);
             int aa = g.Links[a * 4 + diagA];
-            if (aa >= 0) d = Math.Min(d, dist[aa] + 3);
+            if (aa >= 0) d = Math.Min(d, dist[aa] + 7);
         }
         int b = g.Links[c * 4 + dirB];
         if (b >= 0)
         {
-            d = Math.Min(d, dist[b] + 2);
+            d = Math.Min(d, dist[b] + 5);
             int bb = g.Links[b * 4 + diagB];
-            if (bb >= 0) d = Math.Min(d, dist[bb] + 3);
+            if (bb >= 0) d = Math.Min(d, dist[bb] + 7);
         }
         dist[c] = d;
     }

@@ -68,7 +68,7 @@ internal sealed class NavPathFinder
             var rect = _r.Rects[cur];
             var at = _entry[cur];
             float here = _gCost[cur];
-            float h = Vector3.Distance(_r.ClosestPoint(cur, end), end);
+            float h = BoxDistanceSq(rect, at.Y, end);
             if (h < bestH) { bestH = h; best = cur; }
             float areaCost = costs[rect.Area];
             var portals = _r.Portals[cur];
@@ -110,7 +110,17 @@ internal sealed class NavPathFinder
         path.Status = goal == endRect ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
 
-    private static float H(Vector3 a, Vector3 b, float scale) => Vector3.Distance(a, b) * scale;
+    // A hair over 1 breaks ties towards nodes nearer the goal, which saves expansions in open halls.
+    private static float H(Vector3 a, Vector3 b, float scale) => Vector3.Distance(a, b) * scale * 1.001f;
+
+    /// <summary>Squared distance from a point to a region's footprint, with the height taken at its entry.</summary>
+    private static float BoxDistanceSq(in NavRegions.Rect r, float y, Vector3 p)
+    {
+        float dx = MathF.Max(0f, MathF.Max(r.MinX - p.X, p.X - r.MaxX));
+        float dz = MathF.Max(0f, MathF.Max(r.MinZ - p.Z, p.Z - r.MaxZ));
+        float dy = y - p.Y;
+        return dx * dx + dz * dz + dy * dy;
+    }
 
     /// <summary>Where the line towards the goal crosses a portal, kept a little inside its ends.</summary>
     private static Vector3 Crossing(Vector3 from, Vector3 goal, Vector3 a, Vector3 b)

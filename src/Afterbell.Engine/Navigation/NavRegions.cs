@@ -22,6 +22,7 @@ internal sealed class NavRegions
         public int Origin;         // cell at (X0, Z0)
         public int Area;
         public bool Alive;
+        public float MinX, MinZ, MaxX, MaxZ;
     }
 
     private readonly NavGrid _g;
@@ -142,6 +143,8 @@ internal sealed class NavRegions
             {
                 X0 = g.CellX[s], Z0 = g.CellZ[s], X1 = g.CellX[s] + w - 1, Z1 = g.CellZ[s] + h - 1,
                 Origin = s, Area = area, Alive = true,
+                MinX = g.CellMinX(s), MinZ = g.CellMinZ(s),
+                MaxX = g.CellMinX(s) + w * g.CellSize, MaxZ = g.CellMinZ(s) + h * g.CellSize,
             };
             created.Add(id);
         }

@@ -85,7 +85,7 @@ public sealed class NavPath
 /// <summary>Agent size and surface limits the mesh is baked for.</summary>
 public sealed class NavMeshBuildSettings
 {
-    public float CellSize = 0.2f;
+    public float CellSize = 0.1f;
     public float AgentRadius = 0.35f;
     public float AgentHeight = 1.8f;
     public float MaxSlope = 45f;

@@ -33,6 +33,7 @@ public sealed partial class NavigationSystem
     /// <summary>Where a link's ends attached to the mesh; false for an unknown link or one that did not attach.</summary>
     public bool GetOffMeshLinkEnds(int id, out Vector3 start, out Vector3 end)
     {
+        EnsureBaked();
         var l = FindLink(id);
         start = l?.Start ?? default; end = l?.End ?? default;
         return l is { Resolved: true };

@@ -96,6 +96,7 @@ public sealed partial class NavigationSystem
 
     internal NavGrid Grid => _grid!;
     internal NavRegions Regions => _regions!;
+    internal NavPathFinder Finder => _finder!;
 
     public static float PathLength(IReadOnlyList<Vector3> corners)
     {
