@@ -121,6 +121,7 @@ internal static class NavGridBuilder
         public float Lo, Hi;
         public bool HasWalk;
         public float WalkHi, GradX, GradZ;
+        public float ForbiddenHi;
         public byte Area;
     }
 
@@ -132,9 +133,11 @@ internal static class NavGridBuilder
         const float touch = 0.01f;
         foreach (var sp in spans)
         {
-            if (groups.Count == 0 || sp.Lo > groups[^1].Hi + touch) groups.Add(new Group { Lo = sp.Lo, Hi = sp.Hi });
+            if (groups.Count == 0 || sp.Lo > groups[^1].Hi + touch)
+                groups.Add(new Group { Lo = sp.Lo, Hi = sp.Hi, ForbiddenHi = float.NegativeInfinity });
             var g = groups[^1];
             g.Hi = MathF.Max(g.Hi, sp.Hi);
+            if (sp.Area == NavAreas.NotWalkable) g.ForbiddenHi = MathF.Max(g.ForbiddenHi, sp.Hi);
             if (sp.WalkableTop && (!g.HasWalk || sp.Hi >= g.WalkHi))
             {
                 g.HasWalk = true; g.WalkHi = sp.Hi; g.GradX = sp.GradX; g.GradZ = sp.GradZ; g.Area = sp.Area;
@@ -146,7 +149,7 @@ internal static class NavGridBuilder
         {
             var g = groups[i];
             // A steep edge sticking up less than a step out of a floor (a ramp's end, a skirting) is stepped over.
-            if (!g.HasWalk || g.Hi - g.WalkHi > stepHeight) continue;
+            if (!g.HasWalk || g.Hi - g.WalkHi > stepHeight || g.ForbiddenHi >= g.WalkHi - 1e-3f) continue;
             float ceiling = i + 1 < groups.Count ? groups[i + 1].Lo : float.PositiveInfinity;
             if (ceiling - g.Hi < agentHeight) continue;
             floors.Add(new Floor { Y = g.Hi, GradX = g.GradX, GradZ = g.GradZ, Ceiling = ceiling, Area = g.Area });
