@@ -95,7 +95,7 @@ public sealed class GameHost
         if (_options.Screenshot != null)
             DrawFrame(world, scene, ui, touch, debug, input, fps, _options.Screenshot);
         double seconds = Raylib.GetTime() - start;
-        Console.WriteLine($"Frames: {frames} in {seconds:0.00} s, average {frames / Math.Max(seconds, 1e-3):0.0} fps; " +
+        Console.WriteLine($"Frames: {frames} in {seconds:0.00} s, average {frames / Math.Max(seconds, 1e-3):0.0} fps, {fps.Fps:0.0} fps over the last second; " +
                           $"last frame {scene.Stats.DrawCalls} draws, {scene.Stats.Merged} merged renderers in {scene.Stats.Chunks} chunks, {scene.Stats.Dynamic} moving.");
     }
 

@@ -78,7 +78,7 @@ internal static class ShaderSource
             else
             {
                 vec3 diffuse = ambient;
-                vec3 spec = vec3(0.0);
+                vec3 specular = vec3(0.0);
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 L = lightPosRange[i].xyz - fragPos;
@@ -99,9 +99,9 @@ internal static class ShaderSource
                     vec3 radiance = lightColor[i].rgb * att * cone;
                     diffuse += radiance * ndl;
                     vec3 h = normalize(l + v);
-                    spec += radiance * pow(max(dot(n, h), 0.0), 24.0) * 0.12 * ndl;
+                    specular += radiance * pow(max(dot(n, h), 0.0), 24.0) * 0.12 * ndl;
                 }
-                col = albedo * diffuse + spec;
+                col = albedo * diffuse + specular;
             }
             col += emission;
             float fog = exp(-pow(dist * fogDensity, 2.0));

@@ -14,7 +14,7 @@ namespace Afterbell.Desktop.Rendering;
 public sealed class StaticBatcher : IDisposable
 {
     public const int SettleFrames = 5;
-    public const float CellSize = 12f;
+    public const float CellSize = 6f;
 
     private readonly MeshCache _meshes;
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new();
