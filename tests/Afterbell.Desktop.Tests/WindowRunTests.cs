@@ -4,7 +4,7 @@ namespace Afterbell.Desktop.Tests;
 public class WindowRunTests
 {
     // The renderer's own corridor until the school level is merged in; then this becomes "school".
-    private const string Level = "debug-corridor";
+    private const string Level = "school";
 
     [Fact]
     public void Timed_run_exits_cleanly_and_leaves_a_full_size_picture_of_the_scene()
