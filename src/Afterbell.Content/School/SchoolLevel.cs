@@ -17,7 +17,12 @@ public static class SchoolLevel
     public static LevelDescription Describe() => SchoolLayout.Describe();
 
     /// <summary>Builds the school into <paramref name="world"/> inside one load batch.</summary>
-    public static BuiltLevel Build(World world) => LevelBuilder.Build(world, Describe());
+    public static BuiltLevel Build(World world)
+    {
+        var built = LevelBuilder.Build(world, Describe());
+        SchoolLayout.AddStoreys(world);
+        return built;
+    }
 
     /// <summary>Where the player starts, on the monitor room floor ("Start"), and the yaw they face.</summary>
     public static (Vector3 Position, float Yaw) PlayerStart => (Shared.Value.PlayerStart.Position, Shared.Value.PlayerStart.Yaw);
