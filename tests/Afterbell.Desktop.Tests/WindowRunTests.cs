@@ -16,6 +16,10 @@ public class WindowRunTests
             var run = GameProcess.Run("--level", Level, "--autoplay", "--exit-after", "4", "--screenshot", shot, "--seed", "1");
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
             Assert.True(File.Exists(shot), "no screenshot\n" + run.Output);
+            // Without a sound card the game says so once and plays on silently.
+            int audioLines = run.Output.Split('\n').Count(l => l.Contains("Audio:", StringComparison.Ordinal));
+            Assert.True(audioLines <= 1, $"{audioLines} audio lines\n{run.Output}");
+            Assert.DoesNotContain("Exception", run.Output);
             var png = PngImage.Read(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));
 
