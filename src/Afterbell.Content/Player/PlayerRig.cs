@@ -1,4 +1,5 @@
 using System.Numerics;
+using Afterbell.Content.Sounds;
 using Afterbell.Engine;
 using Afterbell.Game.Hud;
 using Afterbell.Game.Options;
@@ -42,6 +43,7 @@ public static class PlayerRig
             var pc = root.AddComponent<PlayerController>();
             var hm = root.AddComponent<HealthManager>();
             var steps = root.AddComponent<Footsteps>();
+            WireFootsteps(root, steps, pc);
 
             // child 0: camera holder, its local height is the stance height
             var holder = world.CreateObject("CameraHolder", new Vector3(0, pc.camNormalHeight, 0), root.Transform);
@@ -146,6 +148,25 @@ public static class PlayerRig
             world.Physics.IgnoreCollision(capsule, headCollider);
             return root;
         }
+    }
+
+    // Synthesized once for every player built in the process; clips do not change.
+    private static readonly Lazy<SoundLibrary> Sounds = new(SoundLibrary.Build);
+
+    /// <summary>The body's own sound source and the step, landing and ladder clips, at the school's pace.</summary>
+    private static void WireFootsteps(GameObject root, Footsteps steps, PlayerController pc)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        var lib = Sounds.Value;
+        steps.soundsGO = source;
+        steps.footstep = SoundLibrary.FootstepsTile.Select(n => lib.Get(n)).OfType<AudioClip>().ToArray();
+        steps.landingClips = new[] { lib.Get(SoundLibrary.LandingThud) }.OfType<AudioClip>().ToArray();
+        steps.ladderClips = new[] { lib.Get(SoundLibrary.LadderClank) }.OfType<AudioClip>().ToArray();
+        steps.stepLengthWalk = 0.5f;
+        steps.stepLengthRun = 0.33f;
+        steps.stepLengthCrouch = 0.7f;
+        pc.aSourceIsPlaying = () => source.IsPlaying;
     }
 
     private static GameObject BuildArms(World world, Transform parent, out ClipAnimationPlayer clips)
