@@ -15,8 +15,11 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
 fi
 
 dotnet build Afterbell.slnx -c Release -nologo -v quiet
+# The exit code is kept for the end, after the summary; a grep that finds nothing is no error.
+set +e
 dotnet test Afterbell.slnx -c Release --no-build -nologo --logger "console;verbosity=normal" "$@" 2>&1 | tee /tmp/afterbell-test.log
 status=${PIPESTATUS[0]}
+set +o pipefail
 passed=$(grep -Eo 'Passed: +[0-9]+' /tmp/afterbell-test.log | awk '{s+=$2} END {print s+0}')
 failed=$(grep -Eo 'Failed: +[0-9]+' /tmp/afterbell-test.log | awk '{s+=$2} END {print s+0}')
 skipped=$(grep -Eo 'Skipped: +[0-9]+' /tmp/afterbell-test.log | awk '{s+=$2} END {print s+0}')

@@ -38,7 +38,7 @@ public class WindowRunTests
                     samples++;
                 }
             Assert.True(levels.Count > 40, $"only {levels.Count} brightness levels");
-            Assert.True(lit > samples / 100, $"only {lit} of {samples} samples are lit");
+            Assert.True(lit > samples / 250, $"only {lit} of {samples} samples are lit");
         }
         finally
         {

@@ -163,8 +163,8 @@ public sealed class StaticBatcher : IDisposable
 
     /// <summary>
     /// The renderer's triangles in world space. Long ones (a hall's floor) are cut by even halving, up to
-    /// twice, the same number of times for every triangle, so shared edges keep matching vertices and open
-    /// no cracks; each piece then goes to the cell it lies in, and each cell is lit by the lamps near it.
+    /// three times, the same number of times for every triangle, so shared edges keep matching vertices and open
+    /// no cracks; each piece then goes to the cell it lies in, and each cell is lit by the lamps near it. Short pieces also keep the per-vertex lamps from banding.
     /// </summary>
     private void WorldTriangles(MeshRenderer r, Material material, Geometry into)
     {
@@ -191,7 +191,7 @@ public sealed class StaticBatcher : IDisposable
         }
     }
 
-    private const int MaxSplits = 2;
+    private const int MaxSplits = 3;
 
     private static (Vector3 P, Vector3 N, Vector2 Uv) World(Geometry g, int i, Matrix4x4 model, Matrix4x4 normalM)
         => (Vector3.Transform(g.Positions[i], model), MathUtil.Normalized(Vector3.TransformNormal(g.Normals[i], normalM)), g.Uvs[i]);
