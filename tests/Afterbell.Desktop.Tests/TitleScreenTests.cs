@@ -63,4 +63,25 @@ public class TitleScreenTests
         title.Buttons[2].Press();
         Assert.False(world.QuitRequested);
     }
+
+    [Fact]
+    public void Controls_opens_the_bindings_page_over_the_title_and_back_returns_to_it()
+    {
+        var (world, title) = Menu();
+        world.Folders = UserFolders.ForTests(Path.Combine(Path.GetTempPath(), "afterbell-title", Guid.NewGuid().ToString("N")));
+        title.Buttons[1].Press();
+        world.Step(2);
+        var page = world.Ui.Find(ControlsScreen.RootName);
+        Assert.NotNull(page);
+        Assert.True(title.Suspended);
+        Assert.NotNull(page!.Find("Inputs")!.Children.FirstOrDefault());
+
+        Tap(world, KeyCode.DownArrow); // the title's keys wait while the page is open
+        Assert.Equal(0, title.Focus);
+
+        ((Button)page.Find("Back")!).Press();
+        world.Step(2);
+        Assert.Null(world.Ui.Find(ControlsScreen.RootName));
+        Assert.False(title.Suspended);
+    }
 }

@@ -22,6 +22,9 @@ public sealed class TitleScreen : Component
     private bool _starting;
     private float _fadeTime;
 
+    /// <summary>Another page (the controls) is open over the title: the title's keys wait.</summary>
+    public bool Suspended;
+
     public IReadOnlyList<Button> Buttons => _buttons;
     public Panel? Fade => _fade;
     public int Focus => _focus;
@@ -75,6 +78,7 @@ public sealed class TitleScreen : Component
             if (_fadeTime >= FadeSeconds && !IsInvoking(nameof(LoadLevel))) Invoke(nameof(LoadLevel), 0f);
             return;
         }
+        if (Suspended) return;
         if (input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.S)) SetFocus(_focus + 1);
         if (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.W)) SetFocus(_focus - 1);
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.Space))
@@ -103,6 +107,12 @@ public sealed class TitleScreen : Component
     {
         TitleBackdrop.Build(world);
         var go = world.CreateObject("TitleScreen");
-        return go.AddComponent<TitleScreen>();
+        var title = go.AddComponent<TitleScreen>();
+        title.OpenControls = () =>
+        {
+            title.Suspended = true;
+            ControlsScreen.Build(world, () => title.Suspended = false);
+        };
+        return title;
     }
 }
