@@ -45,8 +45,10 @@ public static class PlayerRig
 
             // child 0: camera holder, its local height is the stance height
             var holder = world.CreateObject("CameraHolder", new Vector3(0, pc.camNormalHeight, 0), root.Transform);
-            var cameraBob = holder.AddComponent<ClipRecorder>();
-            cameraBob.clips.AddRange(new[] { pc.idleAnimation, pc.walkAnimation, pc.runAnimation });
+            var cameraClips = holder.AddComponent<ClipAnimation>();
+            cameraClips.PlayAutomatically = false;
+            PlayerClips.AddCameraClips(cameraClips);
+            var cameraBob = holder.AddComponent<ClipAnimationPlayer>();
             var motion = holder.AddComponent<CameraMotionController>();
 
             // its child 0: the look object
@@ -83,7 +85,7 @@ public static class PlayerRig
             var weapFall = world.CreateObject("WeaponFallEffect", armsCamObj.Transform);
             weapFall.AddComponent<StabilizeKickback>();
             var arms = BuildArms(world, weapFall.Transform, out var armsClips);
-            var key = BuildKey(world, arms.Transform, out var keyLabel);
+            var key = BuildKey(world, arms.Transform.Find(PlayerClips.ArmsBobPath)!, out var keyLabel);
             var dropPos = world.CreateObject("InventoryDropPos", new Vector3(0, -0.2f, 0.8f), mainCamObj.Transform);
             functions.inventoryDropPos = dropPos.Transform;
 
@@ -146,18 +148,22 @@ public static class PlayerRig
         }
     }
 
-    private static GameObject BuildArms(World world, Transform parent, out ClipRecorder clips)
+    private static GameObject BuildArms(World world, Transform parent, out ClipAnimationPlayer clips)
     {
-        var arms = world.CreateObject("ArmsRig", new Vector3(0, -0.28f, 0.32f), parent);
-        arms.AddComponent<DelayEffect>();
-        arms.AddComponent<ItemSwitcher>();
-        clips = arms.AddComponent<ClipRecorder>();
-        clips.clips.AddRange(new[] { "ArmsIdle", "ArmsWalk", "ArmsRun" });
+        var rig = world.CreateObject("ArmsRig", new Vector3(0, -0.28f, 0.32f), parent);
+        rig.AddComponent<DelayEffect>();
+        rig.AddComponent<ItemSwitcher>();
+        var anim = rig.AddComponent<ClipAnimation>();
+        anim.PlayAutomatically = false;
+        PlayerClips.AddArmsClips(anim);
+        clips = rig.AddComponent<ClipAnimationPlayer>();
+        // The lag moves the rig, the clips move this child, so the two never fight.
+        var arms = world.CreateObject(PlayerClips.ArmsBobPath, rig.Transform);
         Box(world, "LeftSleeve", arms.Transform, new Vector3(-0.22f, 0, 0), new Vector3(0.09f, 0.09f, 0.42f), Sleeve, -8f);
         Box(world, "RightSleeve", arms.Transform, new Vector3(0.22f, 0, 0), new Vector3(0.09f, 0.09f, 0.42f), Sleeve, 8f);
         Box(world, "LeftHand", arms.Transform, new Vector3(-0.19f, 0.01f, 0.25f), new Vector3(0.075f, 0.06f, 0.1f), Skin, -8f);
         Box(world, "RightHand", arms.Transform, new Vector3(0.19f, 0.01f, 0.25f), new Vector3(0.075f, 0.06f, 0.1f), Skin, 8f);
-        return arms;
+        return rig;
     }
 
     private static GameObject BuildKey(World world, Transform arms, out TextMesh label)
@@ -173,10 +179,12 @@ public static class PlayerRig
         return key;
     }
 
-    private static List<GameObject> BuildBody(World world, Transform root, out AnimatorRecorder anim, out List<GameObject> shards)
+    private static List<GameObject> BuildBody(World world, Transform root, out AnimatorParametersLink anim, out List<GameObject> shards)
     {
         var model = world.CreateObject("Body", new Vector3(0, -CentreHeight, -0.15f), root);
-        anim = model.AddComponent<AnimatorRecorder>();
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = PlayerBodyController.Create();
+        anim = model.AddComponent<AnimatorParametersLink>();
         var parts = new List<GameObject>
         {
             Box(world, "Torso", model.Transform, new Vector3(0, 1.15f, 0), new Vector3(0.42f, 0.55f, 0.22f), Sleeve, 0f),

@@ -8,7 +8,7 @@ namespace Quillmere.Configuration;
 /// gives scene scripts their way into the store. On the game manager in levels; on a menu object in the
 /// main menu, where it also records the file name in the preferences.
 /// </summary>
-public sealed class ConfigHandler : Component
+public sealed partial class ConfigHandler : Component
 {
     public const string PreferenceKey = "GameConfig";
     public const string DefaultName = "GameConfig";
