@@ -18,10 +18,3 @@ public interface IDoorEnemy
     void SlamOnPlayerFace();
     void TriggerDoorOpenCloseEvent();
 }
-
-/// <summary>The navigation obstacle of a door: carving cuts its footprint out of the agents' mesh.</summary>
-public interface IDoorObstacle
-{
-    bool Carving { get; set; }
-    bool CarveOnlyStationary { get; set; }
-}

@@ -61,7 +61,7 @@ public sealed partial class DynamicObject : Component
     public bool DebugAngle;
 
     /// <summary>Cut out of the agents' mesh while the door stands still; lifted while it swings.</summary>
-    public IDoorObstacle? navObstacle;
+    public NavMeshObstacle? navObstacle;
     /// <summary>The enemy as doors know her; taken from the scene at start when not wired.</summary>
     public IDoorEnemy? enemy;
     public PlayerController? player;
@@ -107,7 +107,7 @@ public sealed partial class DynamicObject : Component
     protected override void Awake()
     {
         m_Animation ??= GetComponent<ClipAnimation>();
-        navObstacle ??= GetComponent<IDoorObstacle>();
+        navObstacle ??= GetComponent<NavMeshObstacle>();
         interactible ??= GetComponent<AIInteractibleObject>();
         Joint ??= GetComponent<HingeJoint>();
         Body ??= GetComponent<Rigidbody>();
