@@ -7,8 +7,8 @@ namespace Afterbell.Game.Interactive;
 
 /// <summary>
 /// Drags <see cref="Type_Interact.Mouse"/> dynamic objects: swings hinged doors and levers with the look axes,
-/// slides drawers, turns valves. Sits on the player's camera; the first "Use" release on a target grabs it,
-/// holding keeps it, letting go or walking out of reach releases it.
+/// slides drawers, turns valves. Sits on the player's camera; a "Use" tap on a target takes hold of it, keeping
+/// "Use" down drags it, letting go or walking out of reach releases it.
 /// </summary>
 public sealed partial class DynamicObjectController : Component
 {
@@ -46,18 +46,17 @@ public sealed partial class DynamicObjectController : Component
     protected override void Update()
     {
         bool released = CrossInput.GetButtonUp(World, "Use");
+        bool held = CrossInput.GetButton(World, "Use");
         bool dragBusy = otherHeld?.Invoke() == true;
 
+        // A tap takes hold of the target; pressing again and keeping "Use" down drags it; letting go releases.
         if (target != null && !dragBusy && !outOfReach)
         {
-            if (released)
+            if (_firstPass) { if (released) FirstPass(); }
+            else if (held)
             {
-                if (_firstPass) FirstPass();
-                else
-                {
-                    ApplyUse(target);
-                    isHolding = true;
-                }
+                ApplyUse(target);
+                isHolding = true;
             }
             else if (isHolding) Release();
         }
