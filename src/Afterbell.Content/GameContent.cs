@@ -15,7 +15,7 @@ public static class GameContent
 
     public static void Install(World world)
     {
-        world.Scenes.Register(MainMenu, _ => { });
+        world.Scenes.Register(MainMenu, w => Menus.TitleScreen.Build(w));
         world.Scenes.Register(Loading, _ => { });
         world.Scenes.Register(School, SchoolScene.Build);
     }

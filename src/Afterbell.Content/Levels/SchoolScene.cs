@@ -44,6 +44,9 @@ public static class SchoolScene
             fade.FadeSpeed = 0.8f;
 
             managerObject.AddComponent<LevelOpening>();
+            // The HUD draws its own crosshair.
+            world.Display.ShowCrosshair = false;
         }
+        if (world.Autoplay) GameContent.StartAutoplay(world);
     }
 }
