@@ -61,6 +61,16 @@ public static class DoorBuilder
         }
     }
 
+    /// <summary>
+    /// Authors a door as standing open at start: the leaf is where its opening clip ends (local yaw 270, or 90
+    /// towards the other side), so the next use plays the matching closing clip.
+    /// </summary>
+    public static void StandOpen(DynamicObject door, bool otherWay = false)
+    {
+        door.Transform.LocalRotation = MathUtil.Euler(0f, otherWay ? DoorClips.DoorSwing : -DoorClips.DoorSwing, 0f);
+        door.isOpened = true;
+    }
+
     /// <summary>Makes both leaves of a double door open and close together.</summary>
     public static void Pair(DynamicObject a, DynamicObject b)
     {

@@ -6,7 +6,7 @@ namespace Afterbell.Content.School;
 
 /// <summary>One room of the school's table: where it sits and what is special about it.</summary>
 internal sealed record RoomDef(string Name, RoomType Type, int Storey, bool North, int Slot, string Sign,
-    bool GlassDoor = false, string FloorLabel = "", RoomExtra Extra = RoomExtra.None);
+    bool GlassDoor = false, string FloorLabel = "", RoomExtra Extra = RoomExtra.None, bool DoorStartsOpen = false);
 
 internal enum RoomExtra { None, Monitors, Power, LadderUp, HatchDown, Stage, Shelves, StaffTable, Crates }
 
@@ -44,7 +44,8 @@ internal static partial class SchoolLayout
         new("C3", RoomType.ClassRoom, 1, true, 2, "C3", GlassDoor: true),
         new("D1", RoomType.ClassRoom, 1, true, 3, "D1"),
         new("D2", RoomType.ClassRoom, 1, true, 4, "D2", GlassDoor: true),
-        new("Monitor", RoomType.SideRoom, 0, false, 0, "Security", FloorLabel: "Start", Extra: RoomExtra.Monitors),
+        // The start room's door stands open, so the first steps out into the hall are not blocked.
+        new("Monitor", RoomType.SideRoom, 0, false, 0, "Security", FloorLabel: "Start", Extra: RoomExtra.Monitors, DoorStartsOpen: true),
         new("Staff1", RoomType.StaffRoom, 0, false, 1, "Staff Room", Extra: RoomExtra.StaffTable),
         new("Utility", RoomType.UtilityRoom, 0, false, 2, "Utility", Extra: RoomExtra.LadderUp),
         new("Storage", RoomType.SideRoom, 0, false, 3, "Storage", Extra: RoomExtra.Power),

@@ -51,6 +51,9 @@ public class SchoolWalkTests
         s.World.Step(30); // control is handed over after the fade starts
         var a1 = s.World.FindObjectsOfType<AIRoom>().Single(r => r.roomName == "A1");
         var door = a1.door[0].pointsOfInteraction[0].Transform.Position; // the hall side
+        a1.door[0].GameObject.SendMessage("UseObject"); // class-room doors start closed
+        s.World.StepSeconds(1.3f);
+        Assert.True(a1.door[0].dynamicObj!.isOpened);
 
         s.Place(door + new Vector3(0, 0, -0.8f), yaw: 0f);
         Assert.Null(s.Player.currentRoom);
