@@ -54,21 +54,26 @@ internal sealed class KeyLevel
     public GameObject Shoes { get; }
 
     public KeyLevel(int seed, KeyLevelSpec? spec = null, Action<KeyLevel>? tweak = null)
+        : this(seed, spec ?? new KeyLevelSpec(), level => level.MakeRooms(spec ?? new KeyLevelSpec()), tweak)
     {
-        spec ??= new KeyLevelSpec();
+    }
+
+    /// <summary>The distribution on the real school level.</summary>
+    public static KeyLevel School(int seed, DifficultyChosen difficulty = DifficultyChosen.Normal)
+        => new(seed, new KeyLevelSpec { Difficulty = difficulty }, level =>
+        {
+            var built = Afterbell.Content.School.SchoolLevel.Build(level.World);
+            level.Rooms.AddRange(built.Rooms.Values);
+        }, null);
+
+    private KeyLevel(int seed, KeyLevelSpec spec, Action<KeyLevel> buildRooms, Action<KeyLevel>? tweak)
+    {
         GameData.instance = null;
         World = new World(seed) { RethrowExceptions = true };
         using (World.BeginLoad())
         {
             World.CreateObject("GameData").AddComponent<GameData>().difficultyChosen = spec.Difficulty;
-            World.CreateObject("AIRoomManager").AddComponent<AIRoomManager>();
-            int x = 0;
-            for (int i = 0; i < spec.ClassRooms; i++)
-                Rooms.Add(MakeRoom(spec.ClassNames[i], RoomType.ClassRoom, x += 12, spec.ClassSpawnPoints, spec.LockersPerRoom));
-            for (int i = 0; i < spec.UtilityRooms; i++)
-                Rooms.Add(MakeRoom(i == 0 ? "Utility" : "Utility" + i, RoomType.UtilityRoom, x += 12, spec.UtilitySpawnPoints, 1));
-            Rooms.Add(MakeRoom("Storage", RoomType.SideRoom, x += 12, 1, 1));
-            Rooms.Add(MakeRoom("Staff", RoomType.StaffRoom, x + 12, 0, 2));
+            buildRooms(this);
 
             Body = World.CreateObject("DeadBody").AddComponent<FakeBody>();
             Head = World.CreateObject("DeadHead").AddComponent<FakeHead>();
@@ -83,10 +88,22 @@ internal sealed class KeyLevel
             Manager.letterPuzzleManager = Puzzle;
             Manager.firstAidKit = Kit;
             Manager.shoes = Shoes;
-            Manager.storageRoom = Rooms.First(r => r.roomName == "Storage");
+            Manager.storageRoom = Rooms.FirstOrDefault(r => r.roomName == "Storage");
             tweak?.Invoke(this);
         }
         World.Step(1);
+    }
+
+    private void MakeRooms(KeyLevelSpec spec)
+    {
+        World.CreateObject("AIRoomManager").AddComponent<AIRoomManager>();
+        int x = 0;
+        for (int i = 0; i < spec.ClassRooms; i++)
+            Rooms.Add(MakeRoom(spec.ClassNames[i], RoomType.ClassRoom, x += 12, spec.ClassSpawnPoints, spec.LockersPerRoom));
+        for (int i = 0; i < spec.UtilityRooms; i++)
+            Rooms.Add(MakeRoom(i == 0 ? "Utility" : "Utility" + i, RoomType.UtilityRoom, x += 12, spec.UtilitySpawnPoints, 1));
+        Rooms.Add(MakeRoom("Storage", RoomType.SideRoom, x += 12, 1, 1));
+        Rooms.Add(MakeRoom("Staff", RoomType.StaffRoom, x + 12, 0, 2));
     }
 
     private AIRoom MakeRoom(string name, RoomType type, float x, int spawnPoints, int lockers)
