@@ -1,4 +1,8 @@
+using Afterbell.Content.Levels;
+using Afterbell.Content.Player;
+using Afterbell.Content.School;
 using Afterbell.Engine;
+using Afterbell.Game.Player;
 
 namespace Afterbell.Content;
 
@@ -11,11 +15,20 @@ public static class GameContent
 
     public static void Install(World world)
     {
-        world.Scenes.Register(MainMenu, _ => { });
+        world.Scenes.Register(MainMenu, w => Menus.TitleScreen.Build(w));
         world.Scenes.Register(Loading, _ => { });
-        world.Scenes.Register(School, _ => { });
+        world.Scenes.Register(School, SchoolScene.Build);
     }
 
     /// <summary>Lets the player walk the built-in route through the halls (benchmark, self-playing build).</summary>
-    public static void StartAutoplay(World world) { }
+    public static void StartAutoplay(World world)
+    {
+        var player = world.FindObjectOfType<PlayerController>();
+        if (player == null)
+        {
+            world.Log.Warning("Autoplay: no player in the scene.");
+            return;
+        }
+        AutoplayDriver.Attach(player.GameObject, SchoolLevel.AutoplayRoute, SchoolLevel.AutoplayLeadIn);
+    }
 }

@@ -12,6 +12,9 @@ namespace Afterbell.Content.Player;
 public sealed class AutoplayDriver : Component
 {
     public List<Vector3> route = new();
+    /// <summary>Walked once, in order, before the loop (out of the start room).</summary>
+    public List<Vector3> leadIn = new();
+    public int leadInIndex;
     public PlayerController? player;
     public MouseLook? mouseLook;
     /// <summary>Degrees per second the view may turn.</summary>
@@ -33,11 +36,12 @@ public sealed class AutoplayDriver : Component
     private Action<InputSystem, long>? _previous;
     private bool _installed;
 
-    public static AutoplayDriver Attach(GameObject playerRoot, IReadOnlyList<Vector3> route)
+    public static AutoplayDriver Attach(GameObject playerRoot, IReadOnlyList<Vector3> route, IReadOnlyList<Vector3>? leadIn = null)
     {
         return playerRoot.AddComponent<AutoplayDriver>(d =>
         {
             d.route = route.ToList();
+            d.leadIn = leadIn?.ToList() ?? new List<Vector3>();
             d.player = playerRoot.GetComponent<PlayerController>();
             d.mouseLook = playerRoot.GetComponentInChildren<MouseLook>(true);
         });
@@ -49,7 +53,7 @@ public sealed class AutoplayDriver : Component
         mouseLook ??= GetComponentInChildren<MouseLook>(true);
         if (route.Count == 0) { Log.Warning("Autoplay has no route to walk."); return; }
         if (player != null) player.controllable = true;
-        targetIndex = NearestPoint();
+        targetIndex = leadIn.Count > 0 ? NearestPoint(leadIn[^1]) : NearestPoint(Transform.Position);
         _previous = World.Input.Script;
         World.Input.Script = (input, frame) => { _previous?.Invoke(input, frame); Drive(input); };
         _installed = true;
@@ -60,9 +64,8 @@ public sealed class AutoplayDriver : Component
         if (_installed) World.Input.Script = _previous;
     }
 
-    private int NearestPoint()
+    private int NearestPoint(Vector3 p)
     {
-        var p = Transform.Position;
         int best = 0;
         for (int i = 1; i < route.Count; i++)
             if (Flat(route[i] - p).LengthSquared() < Flat(route[best] - p).LengthSquared()) best = i;
@@ -77,6 +80,17 @@ public sealed class AutoplayDriver : Component
         var touch = input.Touch;
         if (player == null || player.IsDestroyed || route.Count == 0) return;
 
+        if (leadInIndex < leadIn.Count)
+        {
+            var toLead = Flat(leadIn[leadInIndex] - Transform.Position);
+            if (toLead.Length() < arriveDistance) leadInIndex++;
+            if (leadInIndex < leadIn.Count)
+            {
+                Steer(touch, toLead, leg: -1);
+                return;
+            }
+        }
+
         var to = Flat(route[targetIndex] - Transform.Position);
         if (to.Length() < arriveDistance)
         {
@@ -86,6 +100,11 @@ public sealed class AutoplayDriver : Component
             to = Flat(route[targetIndex] - Transform.Position);
         }
 
+        Steer(touch, to, targetIndex);
+    }
+
+    private void Steer(TouchControls touch, Vector3 to, int leg)
+    {
         // Turn towards the next point through the look drag, undoing the look's own scaling.
         var forward = Flat(Transform.Forward);
         float current = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
@@ -101,8 +120,7 @@ public sealed class AutoplayDriver : Component
         touch.SetAxis("Vertical", ahead);
         touch.SetAxis("Horizontal", 0f);
 
-        int leg = targetIndex;
-        touch.SetButton("Sprint", leg == sprintLeg && ahead == 1f && player.state == 0);
+        touch.SetButton("Sprint", leg == sprintLeg && ahead == 1f && player!.state == 0);
         Crouch(touch, leg);
     }
 

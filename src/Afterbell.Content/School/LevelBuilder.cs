@@ -204,7 +204,7 @@ public sealed partial class LevelBuilder
         light.Type = LightType.Point;
         light.Color = data.Color;
         light.Intensity = data.Intensity;
-        light.Range = 7.5f;
+        light.Range = 9f;
         return light;
     }
 }

@@ -91,6 +91,8 @@ public sealed class LevelDescription
     public PowerData? Power { get; set; }
     /// <summary>Points on the walking surface, joined by straight walkable segments, last back to first.</summary>
     public List<Vector3> AutoplayRoute { get; } = new();
+    /// <summary>Walked once before the loop: from the start point out into the hall.</summary>
+    public List<Vector3> AutoplayLeadIn { get; } = new();
 
     public RoomData? Room(string name) => Rooms.FirstOrDefault(r => r.Name == name);
 }

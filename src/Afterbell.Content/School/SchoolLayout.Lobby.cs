@@ -67,6 +67,8 @@ internal static partial class SchoolLayout
     private static void DescribeRoute(LevelDescription level)
     {
         float e = HallEnd, hz = 2f;
+        // Out of the monitor room through its door (hinge at x 8 on the hall wall).
+        level.AutoplayLeadIn.AddRange(new[] { new Vector3(7.4f, 0f, -2f), new Vector3(7.4f, 0f, 1.2f) });
         level.AutoplayRoute.AddRange(new[]
         {
             new Vector3(3f, 0f, hz), new Vector3(e - 1f, 0f, hz), new Vector3(e + 3f, 0f, hz), new Vector3(e + 3f, 0f, RampBottomZ),

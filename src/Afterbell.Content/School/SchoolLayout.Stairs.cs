@@ -42,7 +42,10 @@ internal static partial class SchoolLayout
         float length = MathF.Sqrt(run * run + StoreyHeight * StoreyHeight) + 0.1f;
         var up = MathUtil.Rotate(MathUtil.Euler(pitch, 0f, 0f), Vector3.UnitY);
         var surfaceMid = new Vector3(X(3f), StoreyHeight / 2f, (RampBottomZ + RampTopZ) / 2f);
-        s.Level.Floors.Add(new FloorData($"{side} Ramp", g, surfaceMid - up * 0.15f, new Vector3(1.8f, 0.3f, length), Surface.Stair, stairs, pitch));
+        // Sunk a little so the overlong ends lie under the landing and the stair foot: a ramp edge standing
+        // proud of the landing would meet the capsule as a steep face and stop it.
+        var sink = new Vector3(0f, 0.05f, 0f);
+        s.Level.Floors.Add(new FloorData($"{side} Ramp", g, surfaceMid - up * 0.15f - sink, new Vector3(1.8f, 0.3f, length), Surface.Stair, stairs, pitch));
         const int steps = 16;
         float tread = run / steps, rise = StoreyHeight / steps;
         for (int i = 0; i < steps; i++)

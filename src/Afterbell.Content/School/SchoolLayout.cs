@@ -99,7 +99,7 @@ internal static partial class SchoolLayout
             float x1 = bay == Bays - 1 ? HallEnd - 0.1f : (bay + 1) * BayWidth;
             s.Floor($"Hall {label} {storey}.{bay}", group, new Vector3(x0, b - 0.2f, HallSouth + 0.1f), new Vector3(x1, b, HallNorth - 0.1f),
                 Surface.HallFloor, new FloorTagData(AIFloor.Hall, label, OutsideOfRoom: north.Name, CameraRecordTag: CameraOf(label)));
-            s.Level.HallLamps.Add(new LampData(new Vector3(bay * BayWidth + 4.5f, CeilingUnder(storey) - 0.05f, 2f), 0.55f, new Vector3(0.78f, 0.88f, 0.74f)));
+            s.Level.HallLamps.Add(new LampData(new Vector3(bay * BayWidth + 4.5f, CeilingUnder(storey) - 0.05f, 2f), 0.8f, new Vector3(0.78f, 0.88f, 0.74f)));
             s.Level.Waypoints.Add(new WaypointData($"WP Hall {storey}.{bay}", new Vector3(bay * BayWidth + 4.5f, b, 2f), WayPointType.Normal, null));
         }
         s.Box($"Hall Ceiling {storey}", group, new Vector3(0f, CeilingUnder(storey), HallSouth), new Vector3(HallEnd, CeilingUnder(storey) + 0.3f, HallNorth), Surface.Ceiling);

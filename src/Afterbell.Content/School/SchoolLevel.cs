@@ -25,6 +25,9 @@ public static class SchoolLevel
     /// <summary>A loop of points on the walking surfaces through both storeys, walkable leg by leg in straight lines.</summary>
     public static IReadOnlyList<Vector3> AutoplayRoute => Shared.Value.AutoplayRoute;
 
+    /// <summary>Points from the start room out to the route, walked once.</summary>
+    public static IReadOnlyList<Vector3> AutoplayLeadIn => Shared.Value.AutoplayLeadIn;
+
     /// <summary>Every room name, in the order the room manager lists them.</summary>
     public static IReadOnlyList<string> RoomNames => Shared.Value.Rooms.Select(r => r.Name).ToArray();
 }

@@ -247,7 +247,18 @@ public sealed partial class World
     // ---------------------------------------------------------------- the loop
 
     /// <summary>Advances the world by one frame of <paramref name="frameSeconds"/> real time.</summary>
+    /// <summary>True while a frame is being stepped; a scene load asked for then waits for the frame's end.</summary>
+    public bool IsStepping { get; private set; }
+
     public void Step(float frameSeconds)
+    {
+        IsStepping = true;
+        try { StepFrame(frameSeconds); }
+        finally { IsStepping = false; }
+        Scenes.LoadPending();
+    }
+
+    private void StepFrame(float frameSeconds)
     {
         var clock = Clock;
         clock.UnscaledDeltaTime = frameSeconds;
@@ -325,7 +336,7 @@ public sealed partial class World
     private void Tick(List<Component> list, Action<Component> hook)
     {
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
             if (!c.Started || c.Destroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) continue;

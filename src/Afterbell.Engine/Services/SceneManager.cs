@@ -18,6 +18,16 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built.</summary>
     public event Action<string>? Loaded;
 
+    internal void LoadPending()
+    {
+        var name = _pending;
+        _pending = null;
+        if (name != null) Load(name);
+    }
+
+    /// <summary>A scene load is waiting for the current frame to end.</summary>
+    public bool LoadIsPending => _pending != null;
+
     public void Register(string name, Action<World> build)
     {
         _scenes.RemoveAll(s => s.Name == name);
@@ -30,6 +40,12 @@ public sealed class SceneManager
 
     public bool Load(int buildIndex) => Load(NameOf(buildIndex));
 
+    private string? _pending;
+
+    /// <summary>
+    /// Loads a scene. Asked for in the middle of a frame (a button, the end of a fade), the load happens when
+    /// that frame has finished, so nothing is torn down under the running tick.
+    /// </summary>
     public bool Load(string name)
     {
         var scene = _scenes.FirstOrDefault(s => s.Name == name);
@@ -37,6 +53,11 @@ public sealed class SceneManager
         {
             _world.Log.Error($"Loading Error: scene '{name}' is not in the scene list.");
             return false;
+        }
+        if (_world.IsStepping)
+        {
+            _pending = name;
+            return true;
         }
         foreach (var o in _world.Objects.ToArray())
             if (o.Transform.Parent == null && !o.KeepAcrossScenes) _world.Destroy(o);

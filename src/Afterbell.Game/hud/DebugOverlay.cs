@@ -29,8 +29,9 @@ public sealed class DebugOverlay : Component
         player ??= World.FindObjectOfType<PlayerController>();
         _panel = World.Ui.Add(new Panel("DebugOverlay")
         {
-            Anchor = Anchor.TopLeft,
-            Position = new Vector2(8, 8),
+            // Top right: the host's frame and renderer figures take the top left.
+            Anchor = Anchor.TopRight,
+            Position = new Vector2(-368, 8),
             Size = new Vector2(360, 10 * 20 + 8),
             Color = new Vector4(0, 0, 0, 0.55f),
             Order = 900,

@@ -115,3 +115,35 @@ public class TickOrderTests
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
 }
+
+public class SceneLoadTests
+{
+    private sealed class Loader : Component
+    {
+        public string Target = "";
+        protected internal override void Update() => World.Scenes.Load(Target);
+    }
+
+    private sealed class Ticker : Component
+    {
+        protected internal override void Update() { }
+    }
+
+    [Fact]
+    public void A_scene_asked_for_mid_frame_loads_when_the_frame_ends()
+    {
+        var world = new World { RethrowExceptions = true };
+        world.Scenes.Register("a", w =>
+        {
+            w.CreateObject("loader").AddComponent<Loader>().Target = "b";
+            for (int i = 0; i < 5; i++) w.CreateObject("t" + i).AddComponent<Ticker>();
+        });
+        world.Scenes.Register("b", w => w.CreateObject("b-marker"));
+        world.Scenes.Load("a");
+        world.Step(0.02f);
+        Assert.Equal("b", world.Scenes.ActiveScene);
+        Assert.NotNull(world.Find("b-marker"));
+        Assert.Null(world.Find("loader"));
+        Assert.Empty(world.Exceptions);
+    }
+}

@@ -1,0 +1,60 @@
+namespace Afterbell.Content.Textures;
+
+/// <summary>
+/// Generates every texture the levels name, procedurally and the same on every run (no files to ship).
+/// The host uploads the images once at start.
+/// </summary>
+public static class TextureLibrary
+{
+    private static readonly (string Name, int Size, Action<Canvas> Paint)[] Recipes =
+    {
+        (TextureNames.FloorTiles, 512, SurfacePatterns.FloorTiles),
+        (TextureNames.HallTiles, 512, SurfacePatterns.HallTiles),
+        (TextureNames.WoodFloor, 512, SurfacePatterns.WoodFloor),
+        (TextureNames.Plaster, 256, SurfacePatterns.Plaster),
+        (TextureNames.PlasterLower, 256, SurfacePatterns.PlasterLower),
+        (TextureNames.CeilingTiles, 256, SurfacePatterns.CeilingTiles),
+        (TextureNames.Concrete, 256, SurfacePatterns.Concrete),
+        (TextureNames.Brick, 256, SurfacePatterns.Brick),
+        (TextureNames.WoodDoor, 256, ObjectPatterns.WoodDoor),
+        (TextureNames.WoodDesk, 256, ObjectPatterns.WoodDesk),
+        (TextureNames.MetalLocker, 256, ObjectPatterns.MetalLocker),
+        (TextureNames.MetalDark, 256, ObjectPatterns.MetalDark),
+        (TextureNames.Chalkboard, 512, ObjectPatterns.Chalkboard),
+        (TextureNames.Glass, 256, ObjectPatterns.Glass),
+        (TextureNames.Vent, 256, ObjectPatterns.Vent),
+    };
+
+    public static IReadOnlyList<string> Names { get; } = Recipes.Select(r => r.Name).ToArray();
+
+    public static bool Contains(string name) => Recipes.Any(r => r.Name == name);
+
+    /// <summary>Paints one texture; null for a name the library does not know.</summary>
+    public static TextureImage? Generate(string name)
+    {
+        foreach (var r in Recipes)
+        {
+            if (r.Name != name) continue;
+            var canvas = new Canvas(r.Size, SeedOf(name));
+            r.Paint(canvas);
+            return canvas.ToImage(name);
+        }
+        return null;
+    }
+
+    /// <summary>Paints the whole library, in parallel; the order is that of <see cref="Names"/>.</summary>
+    public static IReadOnlyList<TextureImage> GenerateAll()
+    {
+        var images = new TextureImage[Recipes.Length];
+        Parallel.For(0, Recipes.Length, i => images[i] = Generate(Recipes[i].Name)!);
+        return images;
+    }
+
+    // A stable hash, so a texture looks the same on every run and every machine.
+    private static uint SeedOf(string name)
+    {
+        uint h = 2166136261;
+        foreach (char ch in name) h = (h ^ ch) * 16777619;
+        return h;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Afterbell.Desktop.Ui;
+using Afterbell.Engine;
+using Raylib_cs;
+
+namespace Afterbell.Desktop.Input;
+
+/// <summary>
+/// The input device: keys, mouse buttons, mouse movement as the "Mouse X"/"Mouse Y" axes, the wheel,
+/// cursor lock, screen size, and pointer contacts for the widgets and the touch kit.
+/// </summary>
+public sealed class DesktopInput
+{
+    /// <summary>Axis units per pixel of mouse movement: ten pixels in a frame reads as 0.2.</summary>
+    public const float MouseAxisPerPixel = 0.02f;
+    /// <summary>One wheel notch.</summary>
+    public const float WheelAxisPerNotch = 0.1f;
+
+    private readonly PointerRouter _pointers = new();
+    private readonly Dictionary<int, Vector2> _contacts = new();
+    private bool _cursorLocked;
+
+    public Widget? Hovered { get; private set; }
+
+    public void Poll(World world, UiSpace space)
+    {
+        var input = world.Input;
+        input.ScreenWidth = space.ScreenWidth;
+        input.ScreenHeight = space.ScreenHeight;
+        ApplyCursorLock(input.CursorLocked);
+
+        foreach (var (rk, code) in KeyMap.Keys) input.SetKey(code, Raylib.IsKeyDown(rk));
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) world.Display.DebugOverlayVisible = !world.Display.DebugOverlayVisible;
+
+        var mouse = Raylib.GetMousePosition();
+        input.MousePosition = mouse;
+        var delta = Raylib.GetMouseDelta();
+        input.SetAxis("Mouse X", delta.X * MouseAxisPerPixel);
+        input.SetAxis("Mouse Y", -delta.Y * MouseAxisPerPixel);
+        input.SetAxis("Mouse ScrollWheel", Raylib.GetMouseWheelMove() * WheelAxisPerNotch);
+
+        // Contacts: real touches when there are any (they turn the touch kit on), otherwise the left button.
+        _contacts.Clear();
+        int touches = Raylib.GetTouchPointCount();
+        bool leftDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (touches > 0 && !leftDown)
+        {
+            input.Touch.Enabled = true;
+            for (int i = 0; i < touches; i++) _contacts[Raylib.GetTouchPointId(i)] = Raylib.GetTouchPosition(i);
+        }
+        else if (leftDown && !_cursorLocked) _contacts[PointerRouter.MouseId] = mouse;
+        _pointers.Update(world, _contacts, space);
+
+        bool captured = _pointers.MouseCaptured;
+        input.SetKey(KeyCode.Mouse0, leftDown && !captured);
+        input.SetKey(KeyCode.Mouse1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+
+        Hovered = _cursorLocked ? null : world.Ui.HitTest(space.ToReference(mouse));
+        TypeIntoFocusedField(world.Ui.Roots);
+    }
+
+    private void ApplyCursorLock(bool locked)
+    {
+        if (locked == _cursorLocked) return;
+        _cursorLocked = locked;
+        if (locked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+    }
+
+    private static void TypeIntoFocusedField(IEnumerable<Widget> ws)
+    {
+        var field = Focused(ws);
+        if (field == null) return;
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            if (ch >= 32) field.Content += char.ConvertFromUtf32(ch);
+        if ((Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) && field.Content.Length > 0)
+            field.Content = field.Content[..^1];
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)) field.Focused = false;
+    }
+
+    private static InputField? Focused(IEnumerable<Widget> ws)
+    {
+        foreach (var w in ws)
+        {
+            if (!w.Visible) continue;
+            if (w is InputField { Focused: true } f) return f;
+            var inner = Focused(w.Children);
+            if (inner != null) return inner;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Afterbell.Desktop.Rendering;
+
+/// <summary>The scene shader and its uniform slots.</summary>
+public sealed unsafe class LitShader : IDisposable
+{
+    private readonly int _objScale, _texScale, _boxMap, _emission, _unlit, _viewPos, _ambient, _fog;
+    private readonly int _lightCount, _lightPos, _lightColor, _lightDir;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.Vertex, ShaderSource.Fragment);
+        int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Loc("matModel");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Loc("matNormal");
+        _objScale = Loc("objScale"); _texScale = Loc("texScale"); _boxMap = Loc("boxMap");
+        _emission = Loc("emission"); _unlit = Loc("unlit");
+        _viewPos = Loc("viewPos"); _ambient = Loc("ambient"); _fog = Loc("fogDensity");
+        _lightCount = Loc("lightCount"); _lightPos = Loc("lightPosRange"); _lightColor = Loc("lightColor"); _lightDir = Loc("lightDir");
+        Valid = Raylib.IsShaderValid(Shader) && _viewPos >= 0;
+    }
+
+    public Shader Shader { get; }
+    public bool Valid { get; }
+
+    public void SetFrame(Vector3 viewPos, Vector3 ambient, float fogDensity)
+    {
+        Set(_viewPos, viewPos);
+        Set(_ambient, ambient);
+        Raylib.SetShaderValue(Shader, _fog, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    public void SetLights(LightSet lights)
+    {
+        Raylib.SetShaderValue(Shader, _lightCount, lights.Count, ShaderUniformDataType.Int);
+        if (lights.Count == 0) return;
+        Raylib.SetShaderValueV(Shader, _lightPos, lights.PosRange, ShaderUniformDataType.Vec4, lights.Count);
+        Raylib.SetShaderValueV(Shader, _lightColor, lights.Color, ShaderUniformDataType.Vec4, lights.Count);
+        Raylib.SetShaderValueV(Shader, _lightDir, lights.Direction, ShaderUniformDataType.Vec4, lights.Count);
+    }
+
+    public void SetSurface(Vector3 emission, bool unlit)
+    {
+        Set(_emission, emission);
+        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Box projection of the object's sized coordinates (scale &gt; 0), or the mesh's own coordinates.</summary>
+    public void SetMapping(bool boxMap, Vector3 objectScale, float textureScale)
+    {
+        Raylib.SetShaderValue(Shader, _boxMap, boxMap ? 1 : 0, ShaderUniformDataType.Int);
+        if (!boxMap) return;
+        Set(_objScale, objectScale);
+        Raylib.SetShaderValue(Shader, _texScale, textureScale, ShaderUniformDataType.Float);
+    }
+
+    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

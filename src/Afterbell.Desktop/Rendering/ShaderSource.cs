@@ -1,0 +1,116 @@
+namespace Afterbell.Desktop.Rendering;
+
+/// <summary>
+/// The scene shader: per-pixel point and spot lights, a very low ambient and fog into black, in linear
+/// colour. Textures either use the mesh's coordinates or a box projection of the object's own sized
+/// coordinates, so stretched boxes keep their tile size. No discard, so the depth test can reject
+/// hidden pixels before they are shaded.
+/// </summary>
+internal static class ShaderSource
+{
+    public const int MaxLights = 16;
+
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 objScale;
+        uniform float texScale;
+        uniform int boxMap;
+        out vec3 fragPos;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        void main()
+        {
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            if (boxMap == 1)
+            {
+                vec3 p = vertexPosition * objScale;
+                vec3 n = abs(vertexNormal);
+                vec2 uv = (n.x >= n.y && n.x >= n.z) ? vec2(p.z, -p.y) : (n.y >= n.z ? vec2(p.x, p.z) : vec2(p.x, -p.y));
+                fragUv = uv / texScale;
+            }
+            else fragUv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        #define MAX_LIGHTS 16
+        in vec3 fragPos;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform int unlit;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform float fogDensity;
+        uniform int lightCount;
+        uniform vec4 lightPosRange[MAX_LIGHTS];
+        uniform vec4 lightColor[MAX_LIGHTS];
+        uniform vec4 lightDir[MAX_LIGHTS];
+        out vec4 finalColor;
+
+        vec3 toLinear(vec3 c) { return c * c; }
+
+        void main()
+        {
+            vec4 tex = texture(texture0, fragUv);
+            vec3 albedo = toLinear(tex.rgb * colDiffuse.rgb);
+            float alpha = tex.a * colDiffuse.a;
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
+            vec3 v = toEye / max(dist, 1e-4);
+            vec3 n = normalize(fragNormal);
+            // Thin surfaces seen from behind (signs, glass) still light from the viewer's side.
+            if (dot(n, v) < 0.0) n = -n;
+
+            vec3 col;
+            if (unlit == 1) col = albedo;
+            else
+            {
+                vec3 diffuse = ambient;
+                vec3 specular = vec3(0.0);
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 L = lightPosRange[i].xyz - fragPos;
+                    float d = length(L);
+                    float range = lightPosRange[i].w;
+                    if (d >= range) continue;
+                    vec3 l = L / max(d, 1e-4);
+                    float x = d / range;
+                    float window = clamp(1.0 - x * x * x * x, 0.0, 1.0);
+                    float att = window * window / (1.0 + 25.0 * x * x);
+                    float cone = 1.0;
+                    if (lightDir[i].w > -1.5)
+                    {
+                        float c = dot(-l, lightDir[i].xyz);
+                        cone = smoothstep(lightDir[i].w, mix(lightDir[i].w, 1.0, 0.3), c);
+                    }
+                    float ndl = max(dot(n, l), 0.0);
+                    vec3 radiance = lightColor[i].rgb * att * cone;
+                    diffuse += radiance * ndl;
+                    vec3 h = normalize(l + v);
+                    specular += radiance * pow(max(dot(n, h), 0.0), 24.0) * 0.12 * ndl;
+                }
+                col = albedo * diffuse + specular;
+            }
+            col += emission;
+            float fog = exp(-pow(dist * fogDensity, 2.0));
+            col *= fog;
+            col = sqrt(max(col, vec3(0.0)));
+            // A little noise keeps the dark gradients from banding.
+            float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
+            col += (noise - 0.5) / 255.0;
+            finalColor = vec4(col, alpha);
+        }
+        """;
+}

@@ -1,0 +1,57 @@
+using Afterbell.Content.Textures;
+using Afterbell.Engine;
+using Raylib_cs;
+using Image = Raylib_cs.Image;
+
+namespace Afterbell.Desktop.Rendering;
+
+/// <summary>The generated texture library on the GPU, with mipmaps, by name.</summary>
+public sealed unsafe class TextureBank : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new();
+    private readonly HashSet<string> _warned = new();
+    private readonly Logger _log;
+
+    public TextureBank(Logger log)
+    {
+        _log = log;
+        var white = Raylib.GenImageColor(4, 4, Color.White);
+        White = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+        foreach (var img in TextureLibrary.GenerateAll()) _textures[img.Name] = Upload(img);
+    }
+
+    public Texture2D White { get; }
+    public int Count => _textures.Count;
+
+    public static Texture2D Upload(TextureImage img)
+    {
+        Texture2D tex;
+        fixed (byte* data = img.Rgba)
+        {
+            var image = new Image { Data = data, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    /// <summary>The texture of that name, or white (with one log line) for a name the library lacks.</summary>
+    public Texture2D Get(string? name)
+    {
+        if (name == null) return White;
+        if (_textures.TryGetValue(name, out var t)) return t;
+        if (_warned.Add(name)) _log.Warning($"Texture '{name}' is not in the texture library; drawing a flat colour.");
+        return White;
+    }
+
+    public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        Raylib.UnloadTexture(White);
+    }
+}

@@ -1,0 +1,69 @@
+using Raylib_cs;
+
+namespace Afterbell.Desktop.Ui;
+
+/// <summary>
+/// A clean sans-serif from the system when one is there (two sizes for sharp small and large text),
+/// otherwise raylib's built-in font.
+/// </summary>
+public sealed class Fonts : IDisposable
+{
+    private static readonly string[] Candidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/liberation-sans/LiberationSans-Regular.ttf",
+        "C:\\Windows\\Fonts\\segoeui.ttf",
+        "C:\\Windows\\Fonts\\arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+    };
+
+    private readonly bool _owned;
+
+    public Fonts()
+    {
+        string? path = Candidates.FirstOrDefault(File.Exists);
+        if (path != null)
+        {
+            Small = Raylib.LoadFontEx(path, 40, null!, 0);
+            Large = Raylib.LoadFontEx(path, 128, null!, 0);
+            _owned = Raylib.IsFontValid(Small) && Raylib.IsFontValid(Large);
+        }
+        if (!_owned)
+        {
+            Small = Large = Raylib.GetFontDefault();
+            return;
+        }
+        Small = WithMipmaps(Small);
+        Large = WithMipmaps(Large);
+    }
+
+    private static Font WithMipmaps(Font f)
+    {
+        var t = f.Texture;
+        Raylib.GenTextureMipmaps(ref t);
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        f.Texture = t;
+        return f;
+    }
+
+    public Font Small { get; private set; }
+    public Font Large { get; private set; }
+    public bool IsSystemFont => _owned;
+
+    /// <summary>The font to draw at a given pixel size: the large one for titles.</summary>
+    public Font For(float pixelSize) => pixelSize > 48 ? Large : Small;
+
+    /// <summary>raylib's default font looks right with wider letter spacing.</summary>
+    public float Spacing(float pixelSize) => _owned ? 0f : pixelSize / 10f;
+
+    public void Dispose()
+    {
+        if (!_owned) return;
+        Raylib.UnloadFont(Small);
+        Raylib.UnloadFont(Large);
+    }
+}

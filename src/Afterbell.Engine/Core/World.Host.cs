@@ -1,0 +1,23 @@
+namespace Afterbell.Engine;
+
+public sealed partial class World
+{
+    /// <summary>Set by the host from its command line: a built-in scripted walk should drive the player.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>What the host draws besides the scene and the widgets.</summary>
+    public HostDisplay Display { get; } = new();
+}
+
+/// <summary>Host-drawn extras the game can switch: the centre dot and the debug overlay.</summary>
+public sealed class HostDisplay
+{
+    /// <summary>A small dot in the screen centre while a camera is drawn; the HUD turns it off when it draws its own.</summary>
+    public bool ShowCrosshair { get; set; } = true;
+
+    /// <summary>Shown and hidden with F3 by the host.</summary>
+    public bool DebugOverlayVisible { get; set; }
+
+    /// <summary>Extra lines the game adds to the debug overlay (state names, room, health …).</summary>
+    public Func<string>? DebugText { get; set; }
+}

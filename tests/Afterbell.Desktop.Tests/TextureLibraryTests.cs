@@ -1,0 +1,47 @@
+using System.Reflection;
+using Afterbell.Content.Textures;
+
+namespace Afterbell.Desktop.Tests;
+
+public class TextureLibraryTests
+{
+    public static IEnumerable<object[]> AllNames() => typeof(TextureNames)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral)
+        .Select(f => new object[] { (string)f.GetRawConstantValue()! });
+
+    [Theory]
+    [MemberData(nameof(AllNames))]
+    public void Every_named_texture_is_generated_the_same_each_time_and_is_not_flat(string name)
+    {
+        var a = TextureLibrary.Generate(name);
+        var b = TextureLibrary.Generate(name);
+        Assert.NotNull(a);
+        Assert.Contains(a!.Width, new[] { 256, 512 });
+        Assert.Equal(a.Width, a.Height);
+        Assert.Equal(a.Rgba, b!.Rgba);
+        var shades = new HashSet<int>();
+        for (int i = 0; i < a.Rgba.Length; i += 4 * 97) shades.Add(a.Rgba[i] + a.Rgba[i + 1] * 7 + a.Rgba[i + 2] * 13);
+        Assert.True(shades.Count > 20, $"{name} has only {shades.Count} colours");
+    }
+
+    [Fact]
+    public void Glass_lets_light_through_and_everything_else_is_opaque()
+    {
+        foreach (var img in TextureLibrary.GenerateAll())
+        {
+            int maxAlpha = 0;
+            for (int i = 3; i < img.Rgba.Length; i += 4) maxAlpha = Math.Max(maxAlpha, img.Rgba[i]);
+            int minAlpha = 255;
+            for (int i = 3; i < img.Rgba.Length; i += 4) minAlpha = Math.Min(minAlpha, img.Rgba[i]);
+            if (img.Name == TextureNames.Glass) Assert.True(maxAlpha < 200, "glass is opaque");
+            else Assert.True(minAlpha == 255, $"{img.Name} has transparent pixels");
+        }
+    }
+
+    [Fact]
+    public void Unknown_name_gives_nothing()
+    {
+        Assert.Null(TextureLibrary.Generate("no_such_texture"));
+    }
+}

@@ -1,0 +1,57 @@
+namespace Afterbell.Desktop.Tests;
+
+/// <summary>The real game in a real (virtual) window.</summary>
+public class WindowRunTests
+{
+    // The renderer's own corridor until the school level is merged in; then this becomes "school".
+    private const string Level = "school";
+
+    [Fact]
+    public void Timed_run_exits_cleanly_and_leaves_a_full_size_picture_of_the_scene()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "afterbell-shots", Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(dir, "shot.png");
+        try
+        {
+            var run = GameProcess.Run("--level", Level, "--autoplay", "--exit-after", "6", "--screenshot", shot, "--seed", "1");
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
+            Assert.True(File.Exists(shot), "no screenshot\n" + run.Output);
+            var png = PngImage.Read(shot);
+            Assert.Equal((1280, 720), (png.Width, png.Height));
+
+            // A drawn scene has many levels of brightness and lit areas; a failed one is one flat colour.
+            var levels = new HashSet<int>();
+            int lit = 0, samples = 0;
+            for (int y = 0; y < png.Height; y += 4)
+                for (int x = 0; x < png.Width; x += 4)
+                {
+                    var (r, g, b) = png[x, y];
+                    int luma = (r * 3 + g * 6 + b) / 10;
+                    levels.Add(luma);
+                    if (luma > 24) lit++;
+                    samples++;
+                }
+            Assert.True(levels.Count > 60, $"only {levels.Count} brightness levels");
+            // The school is dark by design; a failed frame has no lit samples at all.
+            Assert.True(lit > samples / 50, $"only {lit} of {samples} samples are lit");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--exit-after", "soon")]
+    [InlineData("--exit-after", "-1")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--level")]
+    [InlineData("--level", "no-such-scene")]
+    public void Bad_command_line_prints_usage_and_exits_with_2(params string[] args)
+    {
+        var run = GameProcess.Run(TimeSpan.FromSeconds(60), args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage: Afterbell", run.Output);
+    }
+}
