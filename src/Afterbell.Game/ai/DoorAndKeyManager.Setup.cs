@@ -122,7 +122,7 @@ public sealed partial class DoorAndKeyManager
             foreach (var door in room.door)
             {
                 room.isLockedRoom = true;
-                if (door.dynamicObj != null) InteractDoorLock.Lock(door.dynamicObj, room.GetKeyID());
+                if (door.dynamicObj != null) door.dynamicObj.LockWithKey(room.GetKeyID());
                 else Log.Warning($"Key distribution: the door of {room.roomName} has no dynamic object; only the room is marked locked.");
                 names.Add(room.roomName);
             }

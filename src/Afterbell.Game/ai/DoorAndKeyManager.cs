@@ -120,7 +120,7 @@ public sealed partial class DoorAndKeyManager : Component
     private static bool IsDoorLocked(AIRoom room)
     {
         var door = room.door.Length > 0 ? room.door[0]?.dynamicObj : null;
-        return door != null ? InteractDoorLock.IsLocked(door) : room.isLockedRoom;
+        return door != null ? door.isLocked : room.isLockedRoom;
     }
 
     /// <summary>The spot inside a locker: its door's parent, the body the door hangs on.</summary>

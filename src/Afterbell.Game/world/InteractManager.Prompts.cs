@@ -16,9 +16,8 @@ public sealed partial class InteractManager
         string? sprite;
         if (dynamic != null)
         {
-            bool locked = InteractDoorLock.IsLocked(dynamic);
-            if (locked && InteractDoorLock.CheckHasKey(dynamic, inventory)) sprite = reticle.interactUnlockSprite;
-            else if (!InteractDoorLock.FoundLocked(dynamic) || !locked) sprite = reticle.interactOpenSprite;
+            if (dynamic.CheckHasKey() && dynamic.isLocked) sprite = reticle.interactUnlockSprite;
+            else if (!dynamic.FoundLocked || !dynamic.isLocked) sprite = reticle.interactOpenSprite;
             else sprite = reticle.interactSprite;
         }
         else sprite = reticle.interactSprite;
@@ -34,10 +33,10 @@ public sealed partial class InteractManager
 
         if (dynamic != null)
         {
-            bool unlock = InteractDoorLock.IsLocked(dynamic) && InteractDoorLock.CheckHasKey(dynamic, inventory);
+            bool unlock = dynamic.useType == Type_Use.Locked && dynamic.CheckHasKey();
             gm.ShowInteractSprite(1, unlock ? UnlockText : UseText, UseKey);
         }
-        else if (target.GetComponent<IInteractPlank>() != null) gm.ShowInteractSprite(1, RemoveText, UseKey);
+        else if (target.GetComponent<DynamicObjectPlank>() != null) gm.ShowInteractSprite(1, RemoveText, UseKey);
         else if (tag != OnlyGrabTag) gm.ShowInteractSprite(1, UseText, UseKey);
 
         switch (tag)

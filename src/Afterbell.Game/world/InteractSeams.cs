@@ -1,7 +1,7 @@
 namespace Afterbell.Game.Interactive;
 
 // What the interaction ray reads from the object it aims at. The labels, reticles, notes, examinable
-// objects, planks and hand items implement these as they arrive; an object without one simply lacks it.
+// objects and hand items implement these as they arrive; an object without one simply lacks it.
 
 /// <summary>Per-object crosshair sprites (a reticle component on the target).</summary>
 public interface IInteractReticle
@@ -29,11 +29,6 @@ public interface IInteractMessage
 public interface IInteractExamine
 {
     bool isUsable { get; }
-}
-
-/// <summary>A plank nailed over a door: using it tears it off.</summary>
-public interface IInteractPlank
-{
 }
 
 /// <summary>The hand items as a pick-up changes them.</summary>

@@ -112,7 +112,7 @@ public class InteractionRayTests
     {
         var scene = new InteractScene();
         var door = scene.Target("door", 2f).AddComponent<DynamicObject>();
-        InteractDoorLock.Lock(door, 5);
+        door.LockWithKey(5);
         scene.World.Step(1);
         Assert.Same(door, scene.Interact.dynamic);
         Assert.Equal("Use", InteractScene.Label(scene.Row1));

@@ -23,8 +23,9 @@ public class DistributionTests
         foreach (var room in locked)
         {
             var door = room.door[0].dynamicObj!;
-            Assert.True(InteractDoorLock.IsLocked(door));
-            Assert.Equal(room.GetKeyID(), InteractDoorLock.KeyId(door));
+            Assert.True(door.isLocked);
+            Assert.Equal(Type_Use.Locked, door.useType);
+            Assert.Equal(room.GetKeyID(), door.keyID);
         }
         Assert.Equal(locked.Select(r => r.roomName).ToHashSet(), level.Puzzle.names!.ToHashSet());
 
@@ -170,7 +171,7 @@ public class DistributionTests
         var level = new KeyLevel(11);
         var m = level.Manager;
         Assert.Equal(0, m.GetNumberOfKeysUnlocked());
-        InteractDoorLock.Unlock(m.roomsSelected[0].door[0].dynamicObj!);
+        m.roomsSelected[0].door[0].dynamicObj!.UnlockDoor();
         Assert.Equal(1, m.GetNumberOfKeysUnlocked());
         Assert.True(m.CheckIfNumberOfKeysAreUnlocked(1));
         Assert.False(m.CheckIfNumberOfKeysAreUnlocked(2));
