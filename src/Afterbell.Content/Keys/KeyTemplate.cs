@@ -28,8 +28,11 @@ public static class KeyTemplate
         }
     }
 
-    /// <summary>A template for one room's key, already labelled (the item database's drop object).</summary>
-    public static GameObject CreateForRoom(World world, int keyId, string roomName)
+    /// <summary>
+    /// A template for one room's key, already labelled. As the item database's drop object it is
+    /// <paramref name="thrown"/>: its body falls and takes the throw.
+    /// </summary>
+    public static GameObject CreateForRoom(World world, int keyId, string roomName, bool thrown = true)
     {
         using (world.BeginLoad())
         {
@@ -39,6 +42,12 @@ public static class KeyTemplate
             item.InventoryID = keyId;
             item.message = "You found " + roomName + " door key!";
             key.GetComponent<KeyNameTag>()!.SetKey(keyId, roomName);
+            if (thrown)
+            {
+                var body = key.GetComponent<Rigidbody>()!;
+                body.IsKinematic = false;
+                body.UseGravity = true;
+            }
             return key;
         }
     }

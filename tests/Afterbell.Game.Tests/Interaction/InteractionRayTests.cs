@@ -168,7 +168,7 @@ public class InteractionRayTests
     {
         var scene = new InteractScene();
         for (int id = 11; scene.Inventory.CheckInventorySpace(); id++) scene.Inventory.AddItem(id, 1);
-        var key = scene.World.Instantiate(KeyTemplate.CreateForRoom(scene.World, 2, "A3"), new Vector3(0, scene.EyeHeight, 1.5f), Quaternion.Identity);
+        var key = scene.World.Instantiate(KeyTemplate.CreateForRoom(scene.World, 2, "A3", thrown: false), new Vector3(0, scene.EyeHeight, 1.5f), Quaternion.Identity);
         scene.World.Step(1);
         scene.TapUse();
         Assert.False(scene.Inventory.CheckItemIDInventory(2));

@@ -24,7 +24,7 @@ public class OpenLockedRoomTests
             doorObject.AddComponent<AIInteractibleObject>().room = room;
         }
         door.LockWithKey(room.GetKeyID());
-        scene.World.Instantiate(KeyTemplate.CreateForRoom(scene.World, room.GetKeyID(), "C1"), new Vector3(0, scene.EyeHeight, 1.2f), Quaternion.Identity);
+        scene.World.Instantiate(KeyTemplate.CreateForRoom(scene.World, room.GetKeyID(), "C1", thrown: false), new Vector3(0, scene.EyeHeight, 1.2f), Quaternion.Identity);
         scene.World.Step(1);
         Assert.Equal("Use", InteractScene.Label(scene.Row1));
 
