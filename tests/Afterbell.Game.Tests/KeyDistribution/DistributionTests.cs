@@ -96,7 +96,7 @@ public class DistributionTests
         for (int seed = 0; seed < Seeds; seed++)
         {
             // One locker per room: the dead body's room then has no locker left for a key.
-            var level = new KeyLevel(seed, new KeyLevelSpec { LockersPerRoom = 1 });
+            var level = new KeyLevel(seed, new KeyLevelPlan { LockersPerRoom = 1 });
             AssertSound(level);
             var bodyRoom = level.Rooms.First(r => r.lockers.Any(l => l.hasDeadBody));
             foreach (var key in level.Keys)
@@ -136,7 +136,7 @@ public class DistributionTests
             Assert.NotEqual(level.Kit.Transform.Position, level.Shoes.Transform.Position);
             Assert.True(level.Kit.ActiveSelf);
         }
-        var hard = new KeyLevel(3, new KeyLevelSpec { Difficulty = DifficultyChosen.Hard });
+        var hard = new KeyLevel(3, new KeyLevelPlan { Difficulty = DifficultyChosen.Hard });
         AssertSound(hard);
         Assert.False(hard.Kit.ActiveSelf);
         Assert.False(hard.Shoes.ActiveSelf);
@@ -186,7 +186,7 @@ public class DistributionTests
     [Fact]
     public void A_stolen_key_goes_to_an_unlocked_class_room_outside_the_players_hall()
     {
-        var level = new KeyLevel(5, new KeyLevelSpec { ClassRooms = 10 });
+        var level = new KeyLevel(5, new KeyLevelPlan { ClassRooms = 10 });
         var m = level.Manager;
         var hall = level.World.CreateObject("Hall A").AddComponent<CustomTag>();
         hall.aiFloorType = AIFloor.Hall;
@@ -250,7 +250,7 @@ public class DistributionTests
         int failed = 0;
         for (int seed = 0; seed < Seeds; seed++)
         {
-            var level = new KeyLevel(seed, new KeyLevelSpec { ClassRooms = classRooms });
+            var level = new KeyLevel(seed, new KeyLevelPlan { ClassRooms = classRooms });
             Assert.True(level.World.Log.Contains("a key may find no room to lie in"));
             if (level.Manager.setupProblem == null)
             {

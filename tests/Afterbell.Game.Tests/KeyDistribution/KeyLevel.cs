@@ -26,7 +26,7 @@ internal sealed class FakePuzzle : Component, IDoorAndKeyPuzzle
 }
 
 /// <summary>What a test level is made of; tests break copies of it.</summary>
-internal sealed class KeyLevelSpec
+internal sealed class KeyLevelPlan
 {
     public int ClassRooms = 8;
     public int ClassSpawnPoints = 4;
@@ -53,26 +53,26 @@ internal sealed class KeyLevel
     public GameObject Kit { get; }
     public GameObject Shoes { get; }
 
-    public KeyLevel(int seed, KeyLevelSpec? spec = null, Action<KeyLevel>? tweak = null)
-        : this(seed, spec ?? new KeyLevelSpec(), level => level.MakeRooms(spec ?? new KeyLevelSpec()), tweak)
+    public KeyLevel(int seed, KeyLevelPlan? plan = null, Action<KeyLevel>? tweak = null)
+        : this(seed, plan ?? new KeyLevelPlan(), level => level.MakeRooms(plan ?? new KeyLevelPlan()), tweak)
     {
     }
 
     /// <summary>The distribution on the real school level.</summary>
     public static KeyLevel School(int seed, DifficultyChosen difficulty = DifficultyChosen.Normal)
-        => new(seed, new KeyLevelSpec { Difficulty = difficulty }, level =>
+        => new(seed, new KeyLevelPlan { Difficulty = difficulty }, level =>
         {
             var built = Afterbell.Content.School.SchoolLevel.Build(level.World);
             level.Rooms.AddRange(built.Rooms.Values);
         }, null);
 
-    private KeyLevel(int seed, KeyLevelSpec spec, Action<KeyLevel> buildRooms, Action<KeyLevel>? tweak)
+    private KeyLevel(int seed, KeyLevelPlan plan, Action<KeyLevel> buildRooms, Action<KeyLevel>? tweak)
     {
         GameData.instance = null;
         World = new World(seed) { RethrowExceptions = true };
         using (World.BeginLoad())
         {
-            World.CreateObject("GameData").AddComponent<GameData>().difficultyChosen = spec.Difficulty;
+            World.CreateObject("GameData").AddComponent<GameData>().difficultyChosen = plan.Difficulty;
             buildRooms(this);
 
             Body = World.CreateObject("DeadBody").AddComponent<FakeBody>();
@@ -94,14 +94,14 @@ internal sealed class KeyLevel
         World.Step(1);
     }
 
-    private void MakeRooms(KeyLevelSpec spec)
+    private void MakeRooms(KeyLevelPlan plan)
     {
         World.CreateObject("AIRoomManager").AddComponent<AIRoomManager>();
         int x = 0;
-        for (int i = 0; i < spec.ClassRooms; i++)
-            Rooms.Add(MakeRoom(spec.ClassNames[i], RoomType.ClassRoom, x += 12, spec.ClassSpawnPoints, spec.LockersPerRoom));
-        for (int i = 0; i < spec.UtilityRooms; i++)
-            Rooms.Add(MakeRoom(i == 0 ? "Utility" : "Utility" + i, RoomType.UtilityRoom, x += 12, spec.UtilitySpawnPoints, 1));
+        for (int i = 0; i < plan.ClassRooms; i++)
+            Rooms.Add(MakeRoom(plan.ClassNames[i], RoomType.ClassRoom, x += 12, plan.ClassSpawnPoints, plan.LockersPerRoom));
+        for (int i = 0; i < plan.UtilityRooms; i++)
+            Rooms.Add(MakeRoom(i == 0 ? "Utility" : "Utility" + i, RoomType.UtilityRoom, x += 12, plan.UtilitySpawnPoints, 1));
         Rooms.Add(MakeRoom("Storage", RoomType.SideRoom, x += 12, 1, 1));
         Rooms.Add(MakeRoom("Staff", RoomType.StaffRoom, x + 12, 0, 2));
     }
