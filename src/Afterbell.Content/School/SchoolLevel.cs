@@ -13,14 +13,12 @@ public static class SchoolLevel
     public const float UpperFloorHeight = SchoolLayout.StoreyHeight;
 
     private static readonly Lazy<LevelDescription> Shared = new(SchoolLayout.Describe);
-    // Synthesized once per process: the clips never change, and every build of the school shares them.
-    private static readonly Lazy<SoundLibrary> SharedSounds = new(SoundLibrary.Build);
 
     /// <summary>A fresh description of the school, free to change (tests break copies of it).</summary>
     public static LevelDescription Describe() => SchoolLayout.Describe();
 
     /// <summary>Builds the school into <paramref name="world"/> inside one load batch, its moving parts sounding from <paramref name="sounds"/>.</summary>
-    public static BuiltLevel Build(World world, SoundLibrary? sounds = null) => LevelBuilder.Build(world, Describe(), sounds ?? SharedSounds.Value);
+    public static BuiltLevel Build(World world, SoundLibrary? sounds = null) => LevelBuilder.Build(world, Describe(), sounds ?? SoundLibrary.Shared);
 
     /// <summary>Where the player starts, on the monitor room floor ("Start"), and the yaw they face.</summary>
     public static (Vector3 Position, float Yaw) PlayerStart => (Shared.Value.PlayerStart.Position, Shared.Value.PlayerStart.Yaw);
