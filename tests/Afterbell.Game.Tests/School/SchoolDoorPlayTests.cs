@@ -28,7 +28,7 @@ public class SchoolDoorPlayTests
         s.World.Input.SetKey(interact.UseKey, true);
         s.World.Step(1);
         s.World.Input.SetKey(interact.UseKey, false);
-        s.World.StepSeconds(UseHelper.Settle);
+        s.World.StepSeconds(MovingPart.Settle);
         Assert.True(door.isOpened);
         Assert.Equal(270f, door.Transform.LocalEulerAngles.Y, 1);
         Assert.Empty(s.World.Exceptions);
@@ -46,7 +46,7 @@ public class SchoolDoorPlayTests
         Assert.Equal(ItemIds.KeyExit, exit.keyID);
 
         inventory.AddItem(ItemIds.KeyA1, 1); // a room key is not the exit key
-        UseHelper.Use(s.World, exit);
+        MovingPart.Use(s.World, exit);
         Assert.True(exit.isLocked);
         Assert.False(exit.isOpened);
         Assert.True(exit.FoundLocked);
@@ -55,7 +55,7 @@ public class SchoolDoorPlayTests
         Assert.True(inventory.CheckItemIDInventory(ItemIds.KeyA1));
 
         inventory.AddItem(ItemIds.KeyExit, 1);
-        UseHelper.Use(s.World, exit);
+        MovingPart.Use(s.World, exit);
         Assert.False(exit.isLocked);
         Assert.True(exit.isOpened);
         Assert.Equal(270f, exit.Transform.LocalEulerAngles.Y, 1);

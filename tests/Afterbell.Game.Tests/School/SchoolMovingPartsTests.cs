@@ -99,7 +99,7 @@ public class SchoolMovingPartsTests : IClassFixture<SchoolFixture>
             // The start room's door stands where its opening clip ends, so the first use plays the matching close.
             Assert.Equal(270f, LocalYaw(door), 1);
             Assert.Null(SceneProbe.WalkProblem(W, hallSide, roomSide, Body));
-            UseHelper.Use(W, door);
+            MovingPart.Use(W, door);
         }
 
         string leaf = $"'{SceneProbe.Path(door.Transform)}' in the way";
@@ -107,7 +107,7 @@ public class SchoolMovingPartsTests : IClassFixture<SchoolFixture>
         Assert.Contains(leaf, SceneProbe.WalkProblem(W, hallSide, roomSide, Body));
         int opens = Plays(SoundLibrary.DoorCreakOpen), closes = Plays(SoundLibrary.DoorCloseThud);
 
-        UseHelper.Use(W, door);
+        MovingPart.Use(W, door);
         Assert.True(door.isOpened);
         Assert.Equal(90f, Swing(door), 1);
         Assert.Equal(270f, LocalYaw(door), 1);
@@ -115,14 +115,14 @@ public class SchoolMovingPartsTests : IClassFixture<SchoolFixture>
         Assert.Equal(opens + 1, Plays(SoundLibrary.DoorCreakOpen));
         Assert.True(door.navObstacle!.Carving); // it cuts the mesh where it stands open
 
-        UseHelper.Use(W, door);
+        MovingPart.Use(W, door);
         Assert.False(door.isOpened);
         Assert.Equal(0f, Swing(door), 1);
         Assert.Contains(leaf, SceneProbe.WalkProblem(W, hallSide, roomSide, Body));
         Assert.Equal(closes + 1, Plays(SoundLibrary.DoorCloseThud));
         Assert.False(door.navObstacle.Carving); // shut, she walks up to it and opens it
 
-        if (startsOpen) UseHelper.Use(W, door);
+        if (startsOpen) MovingPart.Use(W, door);
     }
 
     [Theory]
@@ -133,12 +133,12 @@ public class SchoolMovingPartsTests : IClassFixture<SchoolFixture>
         var ai = _school.Room("B2").door[0];
         var door = ai.dynamicObj!;
         ai.childrenNodes[node].GameObject.SendMessage("UseObject");
-        W.StepSeconds(UseHelper.Settle);
+        W.StepSeconds(MovingPart.Settle);
         Assert.Equal(openYaw, LocalYaw(door), 1);
 
         door.GameObject.SendMessage("UseObject");
         Assert.True(door.m_Animation!.IsPlaying(closing));
-        W.StepSeconds(UseHelper.Settle);
+        W.StepSeconds(MovingPart.Settle);
         Assert.False(door.isOpened);
         Assert.Equal(0f, Swing(door), 1);
     }
@@ -155,7 +155,7 @@ public class SchoolMovingPartsTests : IClassFixture<SchoolFixture>
             var inside = ai.Transform.Parent!.Position + new Vector3(0f, 0.03f, 0f);
             Assert.Contains($"'{SceneProbe.Path(locker.Transform)}' in the way", SceneProbe.WalkProblem(W, front, inside, Body));
 
-            UseHelper.Use(W, locker);
+            MovingPart.Use(W, locker);
             Assert.True(locker.isOpened);
             Assert.InRange(Swing(locker), 85f, 100f);
             Assert.Null(SceneProbe.WalkProblem(W, front, inside, Body));
@@ -163,7 +163,7 @@ public class SchoolMovingPartsTests : IClassFixture<SchoolFixture>
             Assert.Equal(AIFloor.Locker, floor!.aiFloorType);
             Assert.Same(ai, floor.locker);
 
-            UseHelper.Use(W, locker);
+            MovingPart.Use(W, locker);
             Assert.False(locker.isOpened);
             Assert.Equal(0f, Swing(locker), 1);
         }
@@ -183,7 +183,7 @@ public class SchoolMovingPartsTests : IClassFixture<SchoolFixture>
             var spot = points[i].Position;
             int slides = Plays(SoundLibrary.DrawerSlide);
 
-            UseHelper.Use(W, drawer);
+            MovingPart.Use(W, drawer);
             Assert.True(drawer.isOpened);
             var moved = drawer.Transform.Position - shut;
             Assert.Equal(LockerBuilder.DrawerTravel, moved.Length(), 2);
@@ -195,7 +195,7 @@ public class SchoolMovingPartsTests : IClassFixture<SchoolFixture>
                 && c.Bounds.Max.Y > min.Y + 1e-3f && c.Bounds.Min.Z < max.Z - 1e-3f && c.Bounds.Max.Z > min.Z + 1e-3f);
             Assert.True(hit == null, $"the open drawer of '{points[i].Name}' runs into '{(hit == null ? "" : SceneProbe.Path(hit.Transform))}'");
 
-            UseHelper.Use(W, drawer);
+            MovingPart.Use(W, drawer);
             Assert.False(drawer.isOpened);
             Assert.Equal(0f, Vector3.Distance(shut, drawer.Transform.Position), 3);
             Assert.Equal(slides + 2, Plays(SoundLibrary.DrawerSlide));
@@ -214,12 +214,12 @@ public class SchoolMovingPartsTests : IClassFixture<SchoolFixture>
         Assert.True(down < lever.Transform.Position.Y, "the lever rests down");
         int clanks = Plays(SoundLibrary.LadderClank);
 
-        UseHelper.Use(W, lever);
+        MovingPart.Use(W, lever);
         Assert.True(lever.isUp);
         Assert.True(Tip() > lever.Transform.Position.Y + 0.1f);
         Assert.Equal(clanks + 1, Plays(SoundLibrary.LadderClank));
 
-        UseHelper.Use(W, lever);
+        MovingPart.Use(W, lever);
         Assert.False(lever.isUp);
         Assert.Equal(down, Tip(), 3);
         Assert.Same(lever, L.PowerSwitch!.powerSwitch);

@@ -118,7 +118,7 @@ public class SchoolRoomContentTests : IClassFixture<SchoolFixture>
         var door = room.door[0];
         var hallSide = door.pointsOfInteraction[0].Transform.Position;
         var roomSide = door.pointsOfInteraction[1].Transform.Position;
-        UseHelper.WhileOpen(W, door.dynamicObj!, () => Assert.Null(SceneProbe.WalkProblem(W, hallSide, roomSide)));
+        MovingPart.WhileOpen(W, door.dynamicObj!, () => Assert.Null(SceneProbe.WalkProblem(W, hallSide, roomSide)));
         Assert.NotEqual(AIFloor.Room, SceneProbe.TagUnder(W, hallSide)!.aiFloorType);
         Assert.Same(room, SceneProbe.TagUnder(W, roomSide)!.room);
 

@@ -5,7 +5,7 @@ using Afterbell.Game.Interactive;
 namespace Afterbell.Game.Tests.School;
 
 /// <summary>Uses a moving part the way the interaction ray does and lets its clip play out.</summary>
-internal static class UseHelper
+internal static class MovingPart
 {
     /// <summary>Longer than any door, locker, drawer or lever clip.</summary>
     public const float Settle = DoorClips.DoorSeconds + 0.3f;
