@@ -1,6 +1,7 @@
 using System.Numerics;
 using Afterbell.Content.Sounds;
 using Afterbell.Engine;
+using Afterbell.Game.Hud;
 using Afterbell.Game.Interactive;
 using static Afterbell.Content.Doors.DoorClipNames;
 
@@ -57,6 +58,7 @@ public static class DoorBuilder
             door.Close = DoorSounds.Get(sounds, SoundLibrary.DoorCloseThud, world.Log);
             door.LockedTry = DoorSounds.Get(sounds, SoundLibrary.DoorLockedRattle, world.Log);
             door.UnlockSound = DoorSounds.Get(sounds, SoundLibrary.UnlockClick, world.Log);
+            leaf.AddComponent<UIObjectInfo>().autoObjectTitle = true;
             return door;
         }
     }

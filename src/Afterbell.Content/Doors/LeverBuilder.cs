@@ -1,6 +1,7 @@
 using System.Numerics;
 using Afterbell.Content.Sounds;
 using Afterbell.Engine;
+using Afterbell.Game.Hud;
 using Afterbell.Game.Interactive;
 using static Afterbell.Content.Doors.DoorClipNames;
 
@@ -49,6 +50,7 @@ public static class LeverBuilder
             lever.backUseAnim = lever.backUseAnim2 = LeverDown;
             lever.lockOnUp = false;
             lever.LeverUpSound = DoorSounds.Get(sounds, SoundLibrary.LadderClank, world.Log);
+            go.AddComponent<UIObjectInfo>().autoObjectTitle = true;
             return lever;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Afterbell.Content.Sounds;
 using Afterbell.Engine;
+using Afterbell.Game.Hud;
 using Afterbell.Game.Interactive;
 using static Afterbell.Content.Doors.DoorClipNames;
 
@@ -31,6 +32,7 @@ public static class LockerBuilder
             var clang = DoorSounds.Get(sounds, SoundLibrary.LockerDoor, world.Log);
             door.Open = clang;
             door.Close = clang;
+            leaf.AddComponent<UIObjectInfo>().autoObjectTitle = true;
             return door;
         }
     }
@@ -63,6 +65,7 @@ public static class LockerBuilder
             var slide = DoorSounds.Get(sounds, SoundLibrary.DrawerSlide, world.Log);
             drawer.Open = slide;
             drawer.Close = slide;
+            go.AddComponent<UIObjectInfo>().autoObjectTitle = true;
             return drawer;
         }
     }

@@ -59,6 +59,9 @@ public class KeyAndDoorTests
         var door = locked.door[0].GetComponent<DynamicObject>()!;
         s.Place(locked.door[0].pointsOfInteraction[0].Transform.Position, 0f);
         AimAtDoor(s, door.Transform);
+        var gm = Orvel_GameManager.instance!;
+        Assert.True(gm.InteractUI!.Visible, "no prompt while aiming at the door");
+        Assert.Equal("Lock Door", gm.InteractInfoUI!.Content);
         s.Use();
         s.World.StepSeconds(1.5f);
         Assert.False(door.isOpened);
