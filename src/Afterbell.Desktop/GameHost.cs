@@ -62,6 +62,9 @@ public sealed class GameHost
     private void RunLoop(World world, string firstScene)
     {
         using var audio = RaylibAudio.Open(world.Log);
+        audio.Install(world);
+        // Voices let go of their sounds before the device closes.
+        using var shutdown = new Finally(world.Audio.Shutdown);
         using var fonts = new Fonts();
         using var textures = new TextureBank(world.Log);
         using var scene = new SceneRenderer(textures, fonts);
@@ -148,4 +151,10 @@ internal sealed class FpsMeter
     }
 
     public float Fps => _sum > 0 ? _frames.Count / _sum : 0;
+}
+
+/// <summary>Runs an action when a using scope ends.</summary>
+internal sealed class Finally(Action action) : IDisposable
+{
+    public void Dispose() => action();
 }
