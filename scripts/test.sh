@@ -15,13 +15,10 @@ if ! command -v xvfb-run >/dev/null 2>&1; then
 fi
 
 dotnet build Afterbell.slnx -c Release -nologo -v quiet
-# The exit code is kept for the end, after the summary; a grep that finds nothing is no error.
-set +e
-dotnet test Afterbell.slnx -c Release --no-build -nologo --logger "console;verbosity=normal" "$@" 2>&1 | tee /tmp/afterbell-test.log
-status=${PIPESTATUS[0]}
-set +o pipefail
-passed=$(grep -Eo 'Passed: +[0-9]+' /tmp/afterbell-test.log | awk '{s+=$2} END {print s+0}')
-failed=$(grep -Eo 'Failed: +[0-9]+' /tmp/afterbell-test.log | awk '{s+=$2} END {print s+0}')
-skipped=$(grep -Eo 'Skipped: +[0-9]+' /tmp/afterbell-test.log | awk '{s+=$2} END {print s+0}')
-echo "$passed passed, $failed failed, $skipped skipped"
+log=$(mktemp)
+status=0
+dotnet test Afterbell.slnx -c Release --no-build -nologo --logger "console;verbosity=normal" "$@" 2>&1 | tee "$log" || status=$?
+count() { { grep -Eo "^ +$1: +[0-9]+" "$log" || true; } | awk '{s+=$2} END {print s+0}'; }
+echo "$(count Passed) passed, $(count Failed) failed, $(count Skipped) skipped"
+rm -f "$log"
 exit "$status"

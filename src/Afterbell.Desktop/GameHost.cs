@@ -53,6 +53,8 @@ public sealed class GameHost
             Raylib.ToggleFullscreen();
         }
         world.Input.Touch.Enabled = _options.Touch;
+        world.Display.DebugOverlayVisible = _options.DebugOverlay;
+        world.Display.NavMeshVisible = _options.NavMesh;
         try { RunLoop(world, firstScene); }
         finally { Raylib.CloseWindow(); }
         return 0;

@@ -7,6 +7,8 @@ public sealed class LaunchOptions
 {
     public bool Fullscreen { get; private set; }
     public bool Touch { get; private set; }
+    public bool DebugOverlay { get; private set; }
+    public bool NavMesh { get; private set; }
     public string? Level { get; private set; }
     public bool Autoplay { get; private set; }
     public float? ExitAfter { get; private set; }
@@ -20,6 +22,8 @@ public sealed class LaunchOptions
           --fullscreen           start in full screen
           --windowed             start in a 1280x720 window (the default)
           --touch                show the on-screen touch controls from the start
+          --debug-overlay        start with the F3 debug overlay shown
+          --navmesh              start with the F4 navigation mesh shown
           --level NAME           skip the title screen and load that scene (e.g. school)
           --autoplay             let the built-in scripted walk drive the player
           --exit-after SECONDS   quit cleanly after that much real time
@@ -46,6 +50,8 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--touch": o.Touch = true; break;
+                case "--debug-overlay": o.DebugOverlay = true; break;
+                case "--navmesh": o.NavMesh = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--level":

@@ -22,7 +22,8 @@ public sealed class GameData : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed)
+        // A copy left over from another world (a finished test run) does not count.
+        if (instance != null && instance != this && !instance.IsDestroyed && instance.World == World)
         {
             Destroy(GameObject);
             return;

@@ -4,6 +4,7 @@ using Afterbell.Engine;
 
 namespace Afterbell.Desktop.Tests;
 
+[Collection("Statics")]
 public class TitleScreenTests
 {
     private static (World World, TitleScreen Title) Menu()
@@ -27,10 +28,10 @@ public class TitleScreenTests
     public void Arrows_move_the_focus_around_and_enter_on_quit_asks_to_quit()
     {
         var (world, title) = Menu();
-        Assert.Equal(new[] { "New Game", "Controls", "Quit" }, title.Buttons.Select(b => b.Label));
+        Assert.Equal(new[] { "New Game", "Difficulty: Normal", "Controls", "Quit" }, title.Buttons.Select(b => b.Label));
         Tap(world, KeyCode.UpArrow);
-        Assert.Equal(2, title.Focus);
-        Assert.True(title.Buttons[2].Highlighted);
+        Assert.Equal(3, title.Focus);
+        Assert.True(title.Buttons[3].Highlighted);
         Assert.False(title.Buttons[0].Highlighted);
         Tap(world, KeyCode.Return);
         Assert.True(world.QuitRequested);
@@ -57,10 +58,44 @@ public class TitleScreenTests
         var (world, title) = Menu();
         int opened = 0;
         title.OpenControls = () => opened++;
-        title.Buttons[1].Press();
+        title.Buttons[2].Press();
         Assert.Equal(1, opened);
         title.Buttons[0].Press();
-        title.Buttons[2].Press();
+        title.Buttons[3].Press();
         Assert.False(world.QuitRequested);
+    }
+
+    [Fact]
+    public void Controls_opens_the_bindings_page_over_the_title_and_back_returns_to_it()
+    {
+        var (world, title) = Menu();
+        world.Folders = UserFolders.ForTests(Path.Combine(Path.GetTempPath(), "afterbell-title", Guid.NewGuid().ToString("N")));
+        title.Buttons[2].Press();
+        world.Step(2);
+        var page = world.Ui.Find(ControlsScreen.RootName);
+        Assert.NotNull(page);
+        Assert.True(title.Suspended);
+        Assert.NotNull(page!.Find("Inputs")!.Children.FirstOrDefault());
+
+        Tap(world, KeyCode.DownArrow); // the title's keys wait while the page is open
+        Assert.Equal(0, title.Focus);
+
+        ((Button)page.Find("Back")!).Press();
+        world.Step(2);
+        Assert.Null(world.Ui.Find(ControlsScreen.RootName));
+        Assert.False(title.Suspended);
+    }
+
+    [Fact]
+    public void The_chosen_difficulty_reaches_the_school()
+    {
+        var (world, title) = Menu();
+        title.Buttons[1].Press();
+        Assert.Equal("Difficulty: Hard", title.Buttons[1].Label);
+        title.Buttons[0].Press();
+        world.StepSeconds(TitleScreen.FadeSeconds * 2);
+        Assert.Equal(GameContent.School, world.Scenes.ActiveScene);
+        Assert.Equal(Afterbell.Game.DifficultyChosen.Hard, Afterbell.Game.GameData.Current);
+        Assert.Single(world.FindObjectsOfType<Afterbell.Game.GameData>());
     }
 }

@@ -13,7 +13,7 @@ public class WindowRunTests
         var shot = Path.Combine(dir, "shot.png");
         try
         {
-            var run = GameProcess.Run("--level", Level, "--autoplay", "--exit-after", "4", "--screenshot", shot, "--seed", "1");
+            var run = GameProcess.Run("--level", Level, "--autoplay", "--exit-after", "6", "--screenshot", shot, "--seed", "1");
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}");
             Assert.True(File.Exists(shot), "no screenshot\n" + run.Output);
             // Without a sound card the game says so once and plays on silently.
@@ -37,6 +37,7 @@ public class WindowRunTests
                     if (luma > 24) lit++;
                     samples++;
                 }
+            // The school is dark by design; a failed frame is one flat colour with nothing lit.
             Assert.True(levels.Count > 40, $"only {levels.Count} brightness levels");
             Assert.True(lit > samples / 250, $"only {lit} of {samples} samples are lit");
         }

@@ -1,6 +1,8 @@
 using Afterbell.Content.Data;
 using Afterbell.Content.Data.Items;
 using Afterbell.Content.Hud;
+using Afterbell.Content.Keys;
+using Afterbell.Content.Props;
 using Afterbell.Content.Player;
 using Afterbell.Content.School;
 using Afterbell.Engine;
@@ -24,12 +26,13 @@ public static class SchoolScene
             // A level started without the main menu still has a difficulty.
             world.CreateObject("GameData").AddComponent<GameData>();
 
-            SchoolLevel.Build(world);
+            var level = SchoolLevel.Build(world);
 
             var managerObject = world.CreateObject("GAMEMANAGER");
             var input = GameManagerSetup.AddConfigAndInput(managerObject);
             var inventory = managerObject.AddComponent<Inventory>();
             inventory.inventoryDatabase = ItemDatabase.Create();
+            KeyDistributionSetup.SetKeyDropObjects(world, inventory.inventoryDatabase);
             var manager = managerObject.AddComponent<Orvel_GameManager>();
             manager.inventoryScript = inventory;
 
@@ -38,6 +41,15 @@ public static class SchoolScene
             manager.Player = player;
 
             HudBuilder.Build(world, manager);
+
+            // Locks four class rooms and hides their keys, the body, the head, the kit and the shoes at start.
+            var props = world.CreateObject("Props", level.Root.Transform).Transform;
+            var keys = KeyDistributionSetup.Add(world, level.RoomManager, level.PowerSwitch, props);
+            keys.deadbody = PropBuilder.DeadBody(world, props);
+            keys.deadHead = PropBuilder.SeveredHead(world, props);
+            keys.firstAidKit = PropBuilder.FirstAidKit(world, props);
+            keys.shoes = PropBuilder.Shoes(world, props);
+            AmbienceSetup.Add(world, player);
 
             var fade = world.CreateObject("UIFadePanel").AddComponent<UIFadePanel>();
             fade.startFadeOut = true;

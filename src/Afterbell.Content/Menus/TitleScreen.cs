@@ -1,5 +1,6 @@
 using System.Numerics;
 using Afterbell.Engine;
+using Afterbell.Game;
 
 namespace Afterbell.Content.Menus;
 
@@ -22,6 +23,9 @@ public sealed class TitleScreen : Component
     private bool _starting;
     private float _fadeTime;
 
+    /// <summary>Another page (the controls) is open over the title: the title's keys wait.</summary>
+    public bool Suspended;
+
     public IReadOnlyList<Button> Buttons => _buttons;
     public Panel? Fade => _fade;
     public int Focus => _focus;
@@ -42,8 +46,9 @@ public sealed class TitleScreen : Component
             FontSize = 20, Align = TextAlign.Center, Color = new(0.62f, 0.58f, 0.55f, 0.9f),
         });
         AddButton(root, "NewGame", "New Game", 0, StartNewGame);
-        AddButton(root, "Controls", "Controls", 1, ShowControls);
-        AddButton(root, "Quit", "Quit", 2, () => World.Quit());
+        AddButton(root, "Difficulty", DifficultyLabel(), 1, ToggleDifficulty);
+        AddButton(root, "Controls", "Controls", 2, ShowControls);
+        AddButton(root, "Quit", "Quit", 3, () => World.Quit());
         _fade = ui.Add(new Panel("TitleFade") { Anchor = Anchor.Stretch, Color = new(0, 0, 0, 1), Alpha = 0f });
         SetFocus(0);
     }
@@ -52,7 +57,7 @@ public sealed class TitleScreen : Component
     {
         var b = root.Add(new Button(name, label)
         {
-            Anchor = Anchor.Center, Pivot = new(0.5f, 0.5f), Position = new(0, 70 + row * 66), Size = new(300, 52), FontSize = 24,
+            Anchor = Anchor.Center, Pivot = new(0.5f, 0.5f), Position = new(0, 40 + row * 62), Size = new(300, 52), FontSize = 24,
         });
         b.OnClickAction += () => { if (!_starting) action(); };
         _buttons.Add(b);
@@ -75,6 +80,7 @@ public sealed class TitleScreen : Component
             if (_fadeTime >= FadeSeconds && !IsInvoking(nameof(LoadLevel))) Invoke(nameof(LoadLevel), 0f);
             return;
         }
+        if (Suspended) return;
         if (input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.S)) SetFocus(_focus + 1);
         if (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.W)) SetFocus(_focus - 1);
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.Space))
@@ -92,6 +98,20 @@ public sealed class TitleScreen : Component
 
     public void LoadLevel() => World.Scenes.Load(LevelToStart);
 
+    private static string DifficultyLabel() => "Difficulty: " + GameData.Current;
+
+    private void ToggleDifficulty()
+    {
+        var data = GameData.instance;
+        if (data == null)
+        {
+            Log.Warning("No GameData in the menu; the difficulty stays Normal.");
+            return;
+        }
+        data.difficultyChosen = data.difficultyChosen == DifficultyChosen.Normal ? DifficultyChosen.Hard : DifficultyChosen.Normal;
+        _buttons[1].Label = DifficultyLabel();
+    }
+
     private void ShowControls()
     {
         if (OpenControls != null) OpenControls();
@@ -102,7 +122,15 @@ public sealed class TitleScreen : Component
     public static TitleScreen Build(World world)
     {
         TitleBackdrop.Build(world);
+        // Survives into the level and carries the chosen difficulty there.
+        world.CreateObject("GameData").AddComponent<GameData>();
         var go = world.CreateObject("TitleScreen");
-        return go.AddComponent<TitleScreen>();
+        var title = go.AddComponent<TitleScreen>();
+        title.OpenControls = () =>
+        {
+            title.Suspended = true;
+            ControlsScreen.Build(world, () => title.Suspended = false);
+        };
+        return title;
     }
 }

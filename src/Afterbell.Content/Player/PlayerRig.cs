@@ -2,6 +2,7 @@ using System.Numerics;
 using Afterbell.Content.Sounds;
 using Afterbell.Engine;
 using Afterbell.Game.Hud;
+using Afterbell.Game.Interactive;
 using Afterbell.Game.Options;
 using Afterbell.Game.Player;
 
@@ -63,6 +64,7 @@ public static class PlayerRig
             mouseLook.minimumX = -360f;
             mouseLook.maximumX = 360f;
             var hub = look.AddComponent<ScriptManager>();
+            look.AddComponent<InteractManager>();
             var functions = look.AddComponent<PlayerFunctions>();
             functions.LeanMask = Layers.Mask(Layers.Default, Layers.Walls, Layers.Interact, Layers.Prop, Layers.Glass);
             functions.cameraHolder = holder.Transform;

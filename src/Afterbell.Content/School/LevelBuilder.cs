@@ -1,4 +1,6 @@
 using System.Numerics;
+using Afterbell.Content.Data.Items;
+using Afterbell.Content.Sounds;
 using Afterbell.Engine;
 using Afterbell.Game.AI;
 using Afterbell.Game.Interactive;
@@ -13,6 +15,7 @@ public sealed partial class LevelBuilder
 {
     private readonly World _world;
     private readonly LevelDescription _level;
+    private readonly SoundLibrary? _sounds;
     private readonly SchoolPalette _palette = new();
     private readonly Dictionary<string, Transform> _groups = new();
     private readonly Dictionary<string, AIRoom> _rooms = new();
@@ -20,21 +23,25 @@ public sealed partial class LevelBuilder
     private readonly Dictionary<string, Waypoint> _waypoints = new();
     private readonly GameObject _root;
 
-    private LevelBuilder(World world, LevelDescription level)
+    private LevelBuilder(World world, LevelDescription level, SoundLibrary? sounds)
     {
         _world = world;
         _level = level;
+        _sounds = sounds;
         _root = world.CreateObject(level.Name);
         _root.IsStatic = true;
     }
 
-    /// <summary>Validates <paramref name="level"/> (throwing <see cref="LevelDataException"/>) and builds it into <paramref name="world"/>.</summary>
-    public static BuiltLevel Build(World world, LevelDescription level)
+    /// <summary>
+    /// Validates <paramref name="level"/> (throwing <see cref="LevelDataException"/>) and builds it into <paramref name="world"/>.
+    /// Moving parts take their sounds from <paramref name="sounds"/>; without it they play silent stand-ins of the same names.
+    /// </summary>
+    public static BuiltLevel Build(World world, LevelDescription level, SoundLibrary? sounds = null)
     {
         LevelValidator.Validate(level);
         using (world.BeginLoad())
         {
-            return new LevelBuilder(world, level).BuildAll();
+            return new LevelBuilder(world, level, sounds).BuildAll();
         }
     }
 
@@ -82,7 +89,12 @@ public sealed partial class LevelBuilder
         foreach (var m in _level.Markers) built.Markers[m.Name] = Obj(m.Name, Group(m.Group), m.Pose);
         var hallGlass = _palette.NewLampGlass(new Vector3(0.78f, 0.88f, 0.74f));
         for (int i = 0; i < _level.HallLamps.Count; i++) built.Lights.Add(BuildLamp($"Hall Lamp {i}", Group("Halls/Lamps"), _level.HallLamps[i], hallGlass));
-        if (_level.ExitDoor != null) built.ExitDoor = BuildDoor(_level.ExitDoor, Group("Lobby"), null).GetComponent<DynamicObject>();
+        if (_level.ExitDoor != null)
+        {
+            // Shut until the keypad's code or the exit key opens it.
+            built.ExitDoor = BuildDoor(_level.ExitDoor, Group("Lobby"), null).GetComponent<DynamicObject>()!;
+            built.ExitDoor.LockWithKey(ItemIds.KeyExit);
+        }
         if (_level.Power != null) BuildPower(_level.Power, built);
         foreach (var kv in _rooms) built.Rooms[kv.Key] = kv.Value;
         return built;
@@ -204,7 +216,7 @@ public sealed partial class LevelBuilder
         light.Type = LightType.Point;
         light.Color = data.Color;
         light.Intensity = data.Intensity;
-        light.Range = 7.5f;
+        light.Range = 9f;
         return light;
     }
 }

@@ -27,9 +27,10 @@ public sealed record FloorData(string Name, string Group, Vector3 Center, Vector
 
 /// <summary>
 /// A door leaf hung on a hinge at floor level. The frame's +X runs along the wall from the hinge across the
-/// opening, its +Z points into the room; <see cref="OpenYaw"/> is how far the leaf stands swung.
+/// opening, its +Z points into the room; the player's use swings the leaf into the room. Doors start closed
+/// unless <see cref="StartsOpen"/>, which stands the leaf swung into the room.
 /// </summary>
-public sealed record DoorData(string Name, Pose Hinge, float Width, float Height, float OpenYaw,
+public sealed record DoorData(string Name, Pose Hinge, float Width, float Height, bool StartsOpen,
     Pose HallSide, Pose RoomSide, bool Glass, string? Sign);
 
 /// <summary>

@@ -52,6 +52,8 @@ public static class LevelValidator
         var storage = level.Room(StorageRoomName);
         if (storage == null) Fail($"Level '{level.Name}' has no room named '{StorageRoomName}' (the power room).");
         if (storage!.Type == RoomType.ClassRoom) Fail($"Room '{StorageRoomName}' must not be a class room (it is never locked).");
+        if (level.ExitDoor is { StartsOpen: true } exit)
+            Fail($"Exit door '{exit.Name}' stands open at start; it must start closed and locked.");
         if (level.Power != null && level.Power.Room != StorageRoomName)
             Fail($"The power lever stands in room '{level.Power.Room}', not in '{StorageRoomName}'.");
 
@@ -98,6 +100,7 @@ public static class LevelValidator
         if (room.Type == RoomType.ClassRoom)
         {
             if (room.Doors.Count != 1) Fail($"Class room '{n}' has {room.Doors.Count} doors; the key distribution expects exactly one.");
+            if (room.Doors[0].StartsOpen) Fail($"Door '{room.Doors[0].Name}' of class room '{n}' stands open at start; it must start closed, as it may be locked then.");
             if (room.Lockers.Count == 0) Fail($"Class room '{n}' has no locker (any class room may get the dead body).");
             if (room.Switch == null) Fail($"Class room '{n}' has no light switch.");
             if (room.KeySpawnPoints.Count < MinKeySpawnPointsInClassRoom)

@@ -23,7 +23,7 @@ internal static partial class SchoolLayout
         s.Floor("Porch", g, new Vector3(x0 + 2.6f, -0.2f, zs - 2.0f), new Vector3(x0 + 6.2f, 0f, zs - 0.1f), Surface.Concrete, Sketch.NormalFloor("Outside"));
 
         // The exit stays shut: it opens with the keypad code or the exit key.
-        s.Level.ExitDoor = new DoorData("Exit Door", Sketch.At(x0 + 5.2f, 0f, zs, 180f), 1.6f, 2.5f, 0f,
+        s.Level.ExitDoor = new DoorData("Exit Door", Sketch.At(x0 + 5.2f, 0f, zs, 180f), 1.6f, 2.5f, StartsOpen: false,
             HallSide: Sketch.At(x0 + 4.4f, 0f, zs + 1.2f, 0f), RoomSide: Sketch.At(x0 + 4.4f, 0f, zs - 1.2f, 180f), Glass: false, Sign: "EXIT");
         s.Level.Markers.Add(new MarkerData("Keypad", "Markers/Exit", Sketch.At(x0 + 6.2f, 1.4f, zs + 0.12f, 0f)));
         s.Level.Markers.Add(new MarkerData("ExitTrigger", "Markers/Exit", Sketch.At(x0 + 4.4f, 1.0f, zs - 1.3f, 180f)));

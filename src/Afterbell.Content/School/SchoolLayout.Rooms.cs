@@ -52,7 +52,7 @@ internal static partial class SchoolLayout
         var room = new RoomData(n, def.Type, f.P(4.5f, 0f, 5f),
             Doors: new List<DoorData>
             {
-                new($"Door {n}", f.Pose(DoorFrom, 0, 0), DoorWidth, DoorHeight, -90f,
+                new($"Door {n}", f.Pose(DoorFrom, 0, 0), DoorWidth, DoorHeight, def.DoorStartsOpen,
                     HallSide: f.Pose(DoorFrom + 0.6f, 0, -1.0f, 180f), RoomSide: f.Pose(DoorFrom + 0.6f, 0, 1.0f),
                     Glass: def.GlassDoor, Sign: def.Sign),
             },
@@ -153,7 +153,7 @@ internal static partial class SchoolLayout
                 Locker(s, room, 0, f.Pose(7.65f, 0f, 9.25f, 180f));
                 break;
             case RoomExtra.Power:
-                s.Level.Power = new PowerData(n, f.Pose(5.0f, 1.2f, 9.85f, 180f), f.Pose(5.0f, 0f, 9.0f, 180f));
+                s.Level.Power = new PowerData(n, f.Pose(5.0f, 1.2f, 9.85f, 180f), f.Pose(5.0f, 0f, 8.9f, 180f));
                 s.Level.Markers.Add(new MarkerData("PowerLamp", "Markers/Power", f.Pose(5.0f, 1.9f, 9.85f, 180f)));
                 f.Box(s, $"{n} Shelves", g, 0.1f, 0f, 3.0f, 0.6f, 2.0f, 8.0f, Surface.Shelf);
                 f.Box(s, $"{n} Crate", g, 2.0f, 0f, 4.0f, 3.0f, 0.8f, 5.0f, Surface.Shelf);

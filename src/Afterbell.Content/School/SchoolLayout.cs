@@ -6,7 +6,7 @@ namespace Afterbell.Content.School;
 
 /// <summary>One room of the school's table: where it sits and what is special about it.</summary>
 internal sealed record RoomDef(string Name, RoomType Type, int Storey, bool North, int Slot, string Sign,
-    bool GlassDoor = false, string FloorLabel = "", RoomExtra Extra = RoomExtra.None);
+    bool GlassDoor = false, string FloorLabel = "", RoomExtra Extra = RoomExtra.None, bool DoorStartsOpen = false);
 
 internal enum RoomExtra { None, Monitors, Power, LadderUp, HatchDown, Stage, Shelves, StaffTable, Crates }
 
@@ -44,7 +44,8 @@ internal static partial class SchoolLayout
         new("C3", RoomType.ClassRoom, 1, true, 2, "C3", GlassDoor: true),
         new("D1", RoomType.ClassRoom, 1, true, 3, "D1"),
         new("D2", RoomType.ClassRoom, 1, true, 4, "D2", GlassDoor: true),
-        new("Monitor", RoomType.SideRoom, 0, false, 0, "Security", FloorLabel: "Start", Extra: RoomExtra.Monitors),
+        // The start room's door stands open, so the first steps out into the hall are not blocked.
+        new("Monitor", RoomType.SideRoom, 0, false, 0, "Security", FloorLabel: "Start", Extra: RoomExtra.Monitors, DoorStartsOpen: true),
         new("Staff1", RoomType.StaffRoom, 0, false, 1, "Staff Room", Extra: RoomExtra.StaffTable),
         new("Utility", RoomType.UtilityRoom, 0, false, 2, "Utility", Extra: RoomExtra.LadderUp),
         new("Storage", RoomType.SideRoom, 0, false, 3, "Storage", Extra: RoomExtra.Power),
@@ -99,7 +100,7 @@ internal static partial class SchoolLayout
             float x1 = bay == Bays - 1 ? HallEnd - 0.1f : (bay + 1) * BayWidth;
             s.Floor($"Hall {label} {storey}.{bay}", group, new Vector3(x0, b - 0.2f, HallSouth + 0.1f), new Vector3(x1, b, HallNorth - 0.1f),
                 Surface.HallFloor, new FloorTagData(AIFloor.Hall, label, OutsideOfRoom: north.Name, CameraRecordTag: CameraOf(label)));
-            s.Level.HallLamps.Add(new LampData(new Vector3(bay * BayWidth + 4.5f, CeilingUnder(storey) - 0.05f, 2f), 0.55f, new Vector3(0.78f, 0.88f, 0.74f)));
+            s.Level.HallLamps.Add(new LampData(new Vector3(bay * BayWidth + 4.5f, CeilingUnder(storey) - 0.05f, 2f), 0.8f, new Vector3(0.78f, 0.88f, 0.74f)));
             s.Level.Waypoints.Add(new WaypointData($"WP Hall {storey}.{bay}", new Vector3(bay * BayWidth + 4.5f, b, 2f), WayPointType.Normal, null));
         }
         s.Box($"Hall Ceiling {storey}", group, new Vector3(0f, CeilingUnder(storey), HallSouth), new Vector3(HallEnd, CeilingUnder(storey) + 0.3f, HallNorth), Surface.Ceiling);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Afterbell.Content.Sounds;
 using Afterbell.Engine;
 
 namespace Afterbell.Content.School;
@@ -16,10 +17,10 @@ public static class SchoolLevel
     /// <summary>A fresh description of the school, free to change (tests break copies of it).</summary>
     public static LevelDescription Describe() => SchoolLayout.Describe();
 
-    /// <summary>Builds the school into <paramref name="world"/> inside one load batch.</summary>
-    public static BuiltLevel Build(World world)
+    /// <summary>Builds the school into <paramref name="world"/> inside one load batch, its moving parts sounding from <paramref name="sounds"/>.</summary>
+    public static BuiltLevel Build(World world, SoundLibrary? sounds = null)
     {
-        var built = LevelBuilder.Build(world, Describe());
+        var built = LevelBuilder.Build(world, Describe(), sounds ?? SoundLibrary.Shared);
         SchoolLayout.AddStoreys(world);
         return built;
     }

@@ -27,6 +27,7 @@ public sealed class SoundLibrary
     public const string AmbienceDrone = "ambience_drone";
     public const string Heartbeat = "heartbeat";
     public const string WindWhisper = "wind_whisper";
+    public const string JumpScare = "jump_scare";
 
     /// <summary>The tile step variants, for picking one at random.</summary>
     public static readonly IReadOnlyList<string> FootstepsTile = new[] { FootstepTile1, FootstepTile2, FootstepTile3, FootstepTile4 };
@@ -53,6 +54,7 @@ public sealed class SoundLibrary
         (AmbienceDrone, AmbientSounds.AmbienceDrone),
         (Heartbeat, AmbientSounds.Heartbeat),
         (WindWhisper, AmbientSounds.WindWhisper),
+        (JumpScare, StingSounds.JumpScare),
     };
 
     private readonly Dictionary<string, AudioClip> _clips;
@@ -61,6 +63,11 @@ public sealed class SoundLibrary
 
     /// <summary>Every name the library makes, in a fixed order.</summary>
     public static IEnumerable<string> Names => Recipes.Select(r => r.Name);
+
+    private static readonly Lazy<SoundLibrary> SharedLibrary = new(Build);
+
+    /// <summary>One library for the whole run: the clips never change once made.</summary>
+    public static SoundLibrary Shared => SharedLibrary.Value;
 
     /// <summary>Synthesizes every sound.</summary>
     public static SoundLibrary Build()

@@ -33,6 +33,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Engine.Camera> _allCameras = new();
     private readonly List<Engine.Camera> _cameras = new();
     private readonly List<TextMesh> _textMeshes = new();
+    private readonly NavMeshOverlay _navOverlay = new();
+    private World? _world;
     private RlMaterial _material;
     private Mesh _quad;
     private RenderStats _stats;
@@ -85,6 +87,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public bool Draw(World world, int width, int height)
     {
         _stats = default;
+        _world = world;
         var main = world.MainCamera;
         if (main == null || width <= 0 || height <= 0) return false;
         FindStoreys(world);
@@ -205,6 +208,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        if (_world != null && cam == _world.MainCamera) _navOverlay.Draw(_world, eye);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }

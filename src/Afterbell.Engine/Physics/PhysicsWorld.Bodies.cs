@@ -128,8 +128,10 @@ public sealed partial class PhysicsWorld
 
     internal void AddForce(Rigidbody b, Vector3 force, Vector3? at, ForceMode mode)
     {
-        if (BodyOf(b) is not { } bp || b.IsKinematic || bp.Body.MotionType != MotionType.Dynamic) return;
+        // Settings first: a body switched from kinematic this frame takes its push at once.
+        if (BodyOf(b) is not { } bp || b.IsKinematic) return;
         ApplyBodySettings(bp);
+        if (bp.Body.MotionType != MotionType.Dynamic) return;
         var impulse = J(ToImpulse(force, mode, bp.Body.Mass));
         if (at is { } p) { var jp = J(p); bp.Body.ApplyImpulse(impulse, jp); }
         else bp.Body.ApplyImpulse(impulse);
@@ -137,8 +139,9 @@ public sealed partial class PhysicsWorld
 
     internal void AddTorque(Rigidbody b, Vector3 torque, ForceMode mode)
     {
-        if (BodyOf(b) is not { } bp || b.IsKinematic || bp.Body.MotionType != MotionType.Dynamic) return;
+        if (BodyOf(b) is not { } bp || b.IsKinematic) return;
         ApplyBodySettings(bp);
+        if (bp.Body.MotionType != MotionType.Dynamic) return;
         // Angular impulse = torque·dt; turned into a velocity change through the world inverse inertia.
         var angularImpulse = ToImpulse(torque, mode == ForceMode.VelocityChange ? ForceMode.Impulse : mode == ForceMode.Acceleration ? ForceMode.Force : mode, 1f);
         if (mode is ForceMode.VelocityChange or ForceMode.Acceleration)

@@ -93,6 +93,8 @@ public sealed partial class PhysicsWorld
         {
             if (p.Owner == null)
             {
+                // Level geometry marked static never moves once built; skipping it keeps the tick cheap.
+                if (p.StaticGeometry) continue;
                 if (p.Version == p.Transform.Version && ParamsUnchanged(p)) continue;
                 if (!p.Watched && !p.IsCharacter) { p.Watched = true; _watched.Add(p); }
                 UpdateOwnBody(p);
@@ -110,7 +112,7 @@ public sealed partial class PhysicsWorld
 
     private void AddCollider(Collider c)
     {
-        var p = new ColliderProxy(c, _nextId++);
+        var p = new ColliderProxy(c, _nextId++) { StaticGeometry = c.GameObject.IsStatic && c.AttachedRigidbody == null && c is not CharacterController };
         _colliders.Add(c, p);
         _colliderList.Add(p);
         BuildCollider(p);

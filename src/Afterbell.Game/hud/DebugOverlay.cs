@@ -27,6 +27,8 @@ public sealed class DebugOverlay : Component
     protected override void Start()
     {
         player ??= World.FindObjectOfType<PlayerController>();
+        // Starts as the host's overlay does; both then flip on the same F3 press.
+        visible |= World.Display.DebugOverlayVisible;
         _panel = World.Ui.Add(new Panel("DebugOverlay")
         {
             // Top right: the host's frame and renderer figures take the top left.
@@ -47,6 +49,7 @@ public sealed class DebugOverlay : Component
     protected override void Update()
     {
         if (World.Input.GetKeyDown(toggleKey)) visible = !visible;
+        if (visible) DebugKeys();
         _lines.Clear();
         if (visible) Fill();
         ShowLines();
@@ -74,6 +77,20 @@ public sealed class DebugOverlay : Component
         }
         _lines.Add(string.Format(c, "frame: {0:0.0} ms", World.Clock.UnscaledDeltaTime * 1000f));
         _lines.Add("seed: " + World.Random.Seed.ToString(c));
+        _lines.Add("difficulty: " + GameData.Current);
+        _lines.Add("F5 dead panel  F6 completion  F7 quick-time");
+    }
+
+    // While the overlay is up: the end panels and the quick-time event on demand, for trying them out.
+    private void DebugKeys()
+    {
+        var gm = Orvel_GameManager.instance;
+        if (gm == null) return;
+        var input = World.Input;
+        if (input.GetKeyDown(KeyCode.F5)) gm.ShowDeadPanel();
+        if (input.GetKeyDown(KeyCode.F6)) gm.ShowCompletePanel();
+        // The event frees the player from an attack hold, so try it as if she had grabbed the player.
+        if (input.GetKeyDown(KeyCode.F7) && player != null && !player.attacked) player.BeingAttacked();
     }
 
     private void ShowLines()

@@ -29,8 +29,74 @@ internal sealed class SchoolSession
         Player.Transform.Position = feet + new Vector3(0, 1.02f, 0);
         Player.Transform.Rotation = MathUtil.Euler(0, yaw, 0);
         var look = Player.GetComponentInChildren<MouseLook>(true);
-        if (look != null) look.playerOriginalRotation = Player.Transform.LocalRotation;
+        if (look != null)
+        {
+            look.playerOriginalRotation = Player.Transform.LocalRotation;
+            look.SetRotation(0f, 0f);
+        }
+        _baseYaw = yaw;
         World.Step(10);
+    }
+
+    private MouseLook Look => Player.GetComponentInChildren<MouseLook>(true)!;
+    private float _baseYaw;
+
+    /// <summary>Turns the body and the head so the view centre points at a world point.</summary>
+    public void LookAt(Vector3 target)
+    {
+        var eye = World.MainCamera!.Transform.Position;
+        var d = target - eye;
+        float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
+        float pitch = MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * MathUtil.Rad2Deg;
+        Look.SetRotation(MathUtil.DeltaAngle(_baseYaw, yaw), pitch);
+        World.Step(2);
+    }
+
+    /// <summary>
+    /// Walks to a point along the navigation mesh: each frame the view turns to the next corner and
+    /// "Forward" is held. Returns whether the player got within <paramref name="within"/> metres.
+    /// </summary>
+    public bool WalkTo(Vector3 target, float within = 0.6f, float timeout = 40f)
+    {
+        var path = World.Navigation.CalculatePath(Feet, target);
+        if (path.Corners.Count == 0) return false;
+        var corners = path.Corners.ToList();
+        int next = 0;
+        var forward = World.Input.Script;
+        World.Input.Script = (input, _) => input.SetKey(KeyCode.W, true);
+        try
+        {
+            for (int frame = 0; frame < timeout / World.Clock.FixedDeltaTime; frame++)
+            {
+                var flat = corners[next] - Feet;
+                flat.Y = 0;
+                if (flat.Length() < (next == corners.Count - 1 ? within : 0.35f))
+                {
+                    if (next == corners.Count - 1) return true;
+                    next++;
+                    continue;
+                }
+                float yaw = MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg;
+                Look.SetRotation(MathUtil.DeltaAngle(_baseYaw, yaw), 0f);
+                World.Step(1);
+            }
+            return false;
+        }
+        finally
+        {
+            World.Input.Script = forward;
+            World.Input.ReleaseAll();
+            World.Step(1);
+        }
+    }
+
+    /// <summary>Presses and releases "Use" (it acts on release).</summary>
+    public void Use()
+    {
+        World.Input.SetKey(KeyCode.F, true);
+        World.Step(1);
+        World.Input.SetKey(KeyCode.F, false);
+        World.Step(1);
     }
 
     public void Hold(float seconds, params KeyCode[] keys)

@@ -49,18 +49,22 @@ public class SchoolWalkTests
     {
         var s = new SchoolSession();
         s.World.Step(30); // control is handed over after the fade starts
-        var a1 = s.World.FindObjectsOfType<AIRoom>().Single(r => r.roomName == "A1");
-        var door = a1.door[0].pointsOfInteraction[0].Transform.Position; // the hall side
+        // Class-room doors start closed and four are locked: take an unlocked one and open it.
+        var room = s.World.FindObjectsOfType<AIRoom>().First(r => r.roomType == RoomType.ClassRoom && !r.door[0].dynamicObj!.isLocked);
+        var door = room.door[0].pointsOfInteraction[0].Transform.Position; // the hall side
+        room.door[0].GameObject.SendMessage("UseObject");
+        s.World.StepSeconds(1.3f);
+        Assert.True(room.door[0].dynamicObj!.isOpened);
 
         s.Place(door + new Vector3(0, 0, -0.8f), yaw: 0f);
         Assert.Null(s.Player.currentRoom);
         s.Hold(1.2f, KeyCode.W);
-        Assert.Same(a1, s.Player.currentRoom);
-        Assert.True(a1.playerInRoom);
+        Assert.Same(room, s.Player.currentRoom);
+        Assert.True(room.playerInRoom);
 
         s.Hold(1.5f, KeyCode.S);
         Assert.Null(s.Player.currentRoom);
-        Assert.False(a1.playerInRoom);
+        Assert.False(room.playerInRoom);
         Assert.Equal(AIFloor.Hall, s.Player.GetFloorTag()!.aiFloorType);
     }
 

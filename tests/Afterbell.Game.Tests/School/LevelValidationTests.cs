@@ -27,6 +27,8 @@ public class LevelValidationTests
         { "window over no hall", new[] { "'A2'", "Window" } },
         { "stalk point without fallback", new[] { "'Stalk West 0 Left'", "fallback" } },
         { "class room with a foreign name", new[] { "'E1'", "clash" } },
+        { "class room door standing open", new[] { "'Door B1'", "'B1'", "start closed" } },
+        { "exit door standing open", new[] { "'Exit Door'", "start closed" } },
     };
 
     private static void Break(LevelDescription d, string what)
@@ -56,6 +58,11 @@ public class LevelValidationTests
                 break;
             case "stalk point without fallback": d.StalkPoints[d.StalkPoints.FindIndex(s => s.Name == "Stalk West 0 Left")].HideBack.Clear(); break;
             case "class room with a foreign name": d.Rooms[RoomIndex(d, "D2")] = d.Rooms[RoomIndex(d, "D2")] with { Name = "E1" }; break;
+            case "class room door standing open":
+                var doors = d.Rooms[RoomIndex(d, "B1")].Doors;
+                doors[0] = doors[0] with { StartsOpen = true };
+                break;
+            case "exit door standing open": d.ExitDoor = d.ExitDoor! with { StartsOpen = true }; break;
             default: throw new ArgumentException(what);
         }
     }

@@ -112,13 +112,13 @@ public class SchoolRoomContentTests : IClassFixture<SchoolFixture>
 
     [Theory]
     [MemberData(nameof(AllRooms))]
-    public void Room_is_reached_through_its_door_and_its_standing_spots_are_clear(string name)
+    public void Room_is_reached_through_its_opened_door_and_its_standing_spots_are_clear(string name)
     {
         var room = _school.Room(name);
         var door = room.door[0];
         var hallSide = door.pointsOfInteraction[0].Transform.Position;
         var roomSide = door.pointsOfInteraction[1].Transform.Position;
-        Assert.Null(SceneProbe.WalkProblem(W, hallSide, roomSide));
+        MovingPart.WhileOpen(W, door.dynamicObj!, () => Assert.Null(SceneProbe.WalkProblem(W, hallSide, roomSide)));
         Assert.NotEqual(AIFloor.Room, SceneProbe.TagUnder(W, hallSide)!.aiFloorType);
         Assert.Same(room, SceneProbe.TagUnder(W, roomSide)!.room);
 

@@ -27,6 +27,8 @@ internal sealed class ColliderProxy
     /// <summary>The rigid body the shape rides on, or null when the proxy owns its body.</summary>
     public BodyProxy? Owner;
     public int Version = int.MinValue;
+    /// <summary>On an object flagged static when registered: never re-checked for moves.</summary>
+    public bool StaticGeometry;
     public ShapeParams Params;
     /// <summary>Local pose relative to the owner's transform (rigid-body colliders only).</summary>
     public Vector3 LocalOffset;
