@@ -60,6 +60,21 @@ public sealed class GameHost
         return 0;
     }
 
+    private int _nextPress;
+    private Engine.KeyCode _held = Engine.KeyCode.None;
+
+    // A tap holds the key for one frame and lets go on the next.
+    private void TapScriptedKeys(World world, double now)
+    {
+        if (_held != Engine.KeyCode.None) { world.Input.SetKey(_held, false); _held = Engine.KeyCode.None; return; }
+        var presses = _options.Presses;
+        if (_nextPress < presses.Count && now >= presses[_nextPress].At)
+        {
+            _held = presses[_nextPress++].Key;
+            world.Input.SetKey(_held, true);
+        }
+    }
+
     // GPU resources live inside this scope so they are freed while the window still exists.
     private void RunLoop(World world, string firstScene)
     {
@@ -91,6 +106,7 @@ public sealed class GameHost
             firstFrame = false;
             var space = new UiSpace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world, space);
+            TapScriptedKeys(world, Raylib.GetTime() - start);
             world.Step(MathF.Max(dt, 1e-4f));
             fps.Add(dt);
             DrawFrame(world, scene, ui, touch, debug, input, fps, screenshot: null);
