@@ -19,12 +19,19 @@ public sealed class TitleScreen : Component
 
     private readonly List<Button> _buttons = new();
     private Panel? _fade;
+    private Panel? _root;
     private int _focus;
     private bool _starting;
     private float _fadeTime;
 
-    /// <summary>Another page (the controls) is open over the title: the title's keys wait.</summary>
-    public bool Suspended;
+    private bool _suspended;
+
+    /// <summary>Another page (the controls) is open over the title: the title hides and its keys wait.</summary>
+    public bool Suspended
+    {
+        get => _suspended;
+        set { _suspended = value; if (_root != null) _root.Visible = !value; }
+    }
 
     public IReadOnlyList<Button> Buttons => _buttons;
     public Panel? Fade => _fade;
@@ -34,7 +41,7 @@ public sealed class TitleScreen : Component
     protected override void Awake()
     {
         var ui = World.Ui;
-        var root = ui.Add(new Panel("TitleRoot") { Anchor = Anchor.Stretch, Color = new(0f, 0f, 0.01f, 0.25f) });
+        var root = _root = ui.Add(new Panel("TitleRoot") { Anchor = Anchor.Stretch, Color = new(0f, 0f, 0.01f, 0.25f) });
         root.Add(new Text("Title", "AFTERBELL")
         {
             Anchor = Anchor.Top, Pivot = new(0.5f, 0f), Position = new(0, 120), Size = new(1000, 130),
