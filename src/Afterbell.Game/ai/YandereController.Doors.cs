@@ -141,7 +141,7 @@ public sealed partial class YandereController
     private bool FinishInteraction(string animation = "Interact")
     {
         Log.Info("door cooldown");
-        if (!topStateInfo.IsName(animation) && doorOpenCoolDown > 0f)
+        if (!Plays(topStateInfo, animation) && doorOpenCoolDown > 0f)
         {
             Log.Info("door interacted wait");
             doorOpenCoolDown -= Time.FixedDeltaTime;

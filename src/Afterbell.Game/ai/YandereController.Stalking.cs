@@ -100,7 +100,7 @@ public sealed partial class YandereController
         attackTimer -= Time.FixedDeltaTime;
 
         var point = ai.chosenStalkPoint;
-        if (!stateInfo.IsName("Stalk_R") && !stateInfo.IsName("Stalk_L") && point != null)
+        if (!Plays(stateInfo, "Stalk_R") && !Plays(stateInfo, "Stalk_L") && point != null)
             SetAnimatorState(ActionState.Stalking, true);
         if (!ai.CheckIfChosenPointIsStillValid())
         {

@@ -70,12 +70,15 @@ public sealed partial class YandereController
         }
     }
 
+    // A record never filled (no animator yet) names no state.
+    private static bool Plays(AnimatorStateInfo info, string name) => info.Name != null && info.IsName(name);
+
     private static int OpenedLockedRooms => DoorAndKeyManager.instance?.GetNumberOfKeysUnlocked() ?? 0;
 
     private void UpdateKnives()
     {
-        bool strike = topStateInfo.IsName("Threat1") || topStateInfo.IsName("AttackingNewIdle")
-            || topStateInfo.IsName("NewAttackSlice1") || topStateInfo.IsName("NewAttackSlice2") || stateInfo.IsName("StabsNeck");
+        bool strike = Plays(topStateInfo, "Threat1") || Plays(topStateInfo, "AttackingNewIdle")
+            || Plays(topStateInfo, "NewAttackSlice1") || Plays(topStateInfo, "NewAttackSlice2") || Plays(stateInfo, "StabsNeck");
         if (knifes.Length < 2) return;
         knifes[1]?.SetActive(strike);
         knifes[0]?.SetActive(!strike);
