@@ -53,15 +53,35 @@ public sealed class GameHost
             Raylib.ToggleFullscreen();
         }
         world.Input.Touch.Enabled = _options.Touch;
+        world.Display.DebugOverlayVisible = _options.DebugOverlay;
+        world.Display.NavMeshVisible = _options.NavMesh;
         try { RunLoop(world, firstScene); }
         finally { Raylib.CloseWindow(); }
         return 0;
+    }
+
+    private int _nextPress;
+    private Engine.KeyCode _held = Engine.KeyCode.None;
+
+    // A tap holds the key for one frame and lets go on the next.
+    private void TapScriptedKeys(World world, double now)
+    {
+        if (_held != Engine.KeyCode.None) { world.Input.SetKey(_held, false); _held = Engine.KeyCode.None; return; }
+        var presses = _options.Presses;
+        if (_nextPress < presses.Count && now >= presses[_nextPress].At)
+        {
+            _held = presses[_nextPress++].Key;
+            world.Input.SetKey(_held, true);
+        }
     }
 
     // GPU resources live inside this scope so they are freed while the window still exists.
     private void RunLoop(World world, string firstScene)
     {
         using var audio = RaylibAudio.Open(world.Log);
+        audio.Install(world);
+        // Voices let go of their sounds before the device closes.
+        using var shutdown = new Finally(world.Audio.Shutdown);
         using var fonts = new Fonts();
         using var textures = new TextureBank(world.Log);
         using var scene = new SceneRenderer(textures, fonts);
@@ -86,6 +106,7 @@ public sealed class GameHost
             firstFrame = false;
             var space = new UiSpace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world, space);
+            TapScriptedKeys(world, Raylib.GetTime() - start);
             world.Step(MathF.Max(dt, 1e-4f));
             fps.Add(dt);
             DrawFrame(world, scene, ui, touch, debug, input, fps, screenshot: null);
@@ -148,4 +169,10 @@ internal sealed class FpsMeter
     }
 
     public float Fps => _sum > 0 ? _frames.Count / _sum : 0;
+}
+
+/// <summary>Runs an action when a using scope ends.</summary>
+internal sealed class Finally(Action action) : IDisposable
+{
+    public void Dispose() => action();
 }

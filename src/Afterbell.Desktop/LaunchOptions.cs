@@ -7,12 +7,16 @@ public sealed class LaunchOptions
 {
     public bool Fullscreen { get; private set; }
     public bool Touch { get; private set; }
+    public bool DebugOverlay { get; private set; }
+    public bool NavMesh { get; private set; }
     public string? Level { get; private set; }
     public bool Autoplay { get; private set; }
     public float? ExitAfter { get; private set; }
     public string? Screenshot { get; private set; }
     public int Seed { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Keys tapped at given seconds after start, for checking screens by hand or in tests.</summary>
+    public List<(float At, Engine.KeyCode Key)> Presses { get; } = new();
 
     public const string Usage = """
         Usage: Afterbell [options]
@@ -20,6 +24,9 @@ public sealed class LaunchOptions
           --fullscreen           start in full screen
           --windowed             start in a 1280x720 window (the default)
           --touch                show the on-screen touch controls from the start
+          --debug-overlay        start with the F3 debug overlay shown
+          --navmesh              start with the F4 navigation mesh shown
+          --press S:KEY[,S:KEY]  tap keys at those seconds (e.g. 3:Escape,5:Tab)
           --level NAME           skip the title screen and load that scene (e.g. school)
           --autoplay             let the built-in scripted walk drive the player
           --exit-after SECONDS   quit cleanly after that much real time
@@ -46,6 +53,8 @@ public sealed class LaunchOptions
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--windowed": o.Fullscreen = false; break;
                 case "--touch": o.Touch = true; break;
+                case "--debug-overlay": o.DebugOverlay = true; break;
+                case "--navmesh": o.NavMesh = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--level":
@@ -72,11 +81,32 @@ public sealed class LaunchOptions
                     o.Seed = n;
                     break;
                 }
+                case "--press":
+                {
+                    string? v = Value();
+                    if (v == null || !ParsePresses(v, o.Presses))
+                    { error = "--press needs SECONDS:KEY pairs separated by commas, like 3:Escape."; return null; }
+                    break;
+                }
                 default:
                     error = $"Unknown option '{a}'.";
                     return null;
             }
         }
         return o;
+    }
+
+    private static bool ParsePresses(string text, List<(float, Engine.KeyCode)> into)
+    {
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var bits = part.Split(':');
+            if (bits.Length != 2 || !float.TryParse(bits[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float at) || at < 0
+                || !Enum.TryParse<Engine.KeyCode>(bits[1], ignoreCase: false, out var key) || key == Engine.KeyCode.None)
+                return false;
+            into.Add((at, key));
+        }
+        into.Sort((a, b) => a.Item1.CompareTo(b.Item1));
+        return into.Count > 0;
     }
 }

@@ -26,9 +26,11 @@ public class TextureLibraryTests
     }
 
     [Fact]
-    public void Glass_lets_light_through_and_everything_else_is_opaque()
+    public void Glass_lets_light_through_and_every_other_surface_is_opaque()
     {
-        foreach (var img in TextureLibrary.GenerateAll())
+        // HUD pictures are tinted shapes on transparent; the level's surfaces must cover what is behind them.
+        var surfaces = typeof(TextureNames).GetFields().Select(f => (string)f.GetValue(null)!).ToHashSet();
+        foreach (var img in TextureLibrary.GenerateAll().Where(i => surfaces.Contains(i.Name)))
         {
             int maxAlpha = 0;
             for (int i = 3; i < img.Rgba.Length; i += 4) maxAlpha = Math.Max(maxAlpha, img.Rgba[i]);

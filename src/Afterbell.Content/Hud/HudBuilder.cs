@@ -38,6 +38,9 @@ public static class HudBuilder
         gm.InteractInfoUI.Visible = false;
         gm.HintText = main.Add(Label("HintText", "", new Vector2(0, -170), new Vector2(960, 36), 22, TextAlign.Center, Anchor.Bottom, new Vector2(0.5f, 0f)));
         gm.HintText.Visible = false;
+        gm.QuickTimeHint = main.Add(Label("QuickTimeHint", "", new Vector2(0, 90), new Vector2(640, 60), 44, TextAlign.Center, Anchor.Center, new Vector2(0.5f, 0f)));
+        gm.QuickTimeHint.Color = new Vector4(0.9f, 0.2f, 0.15f, 1f);
+        gm.QuickTimeHint.Visible = false;
 
         var interact = main.Add(new Widget("InteractUI") { Anchor = Anchor.Bottom, Position = new Vector2(0, -120), Size = new Vector2(480, 36), Pivot = new Vector2(0.5f, 0f), Visible = false });
         gm.InteractUI = interact;

@@ -39,6 +39,13 @@ public static class SchoolScene
             var (start, yaw) = SchoolLevel.PlayerStart;
             var player = PlayerRig.Build(world, start, yaw);
             manager.Player = player;
+            // The player's scripts reach the manager and the bindings through the hub on the look object.
+            var hub = player.GetComponentInChildren<ScriptManager>(true);
+            if (hub != null)
+            {
+                hub.m_GameManager = manager;
+                hub.m_InputController = input;
+            }
 
             HudBuilder.Build(world, manager);
 

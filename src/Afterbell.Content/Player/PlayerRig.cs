@@ -1,4 +1,5 @@
 using System.Numerics;
+using Afterbell.Content.Sounds;
 using Afterbell.Engine;
 using Afterbell.Game.Hud;
 using Afterbell.Game.Interactive;
@@ -20,6 +21,9 @@ public static class PlayerRig
 
     private static readonly Vector4 Sleeve = Material.Rgb(0.10f, 0.11f, 0.13f);
     private static readonly Vector4 Skin = Material.Rgb(0.78f, 0.62f, 0.52f);
+    // The arms sit right in front of the eye, so they take a lamp's light at full strength: darker than the body.
+    private static readonly Vector4 ArmSleeve = Material.Rgb(0.06f, 0.065f, 0.08f);
+    private static readonly Vector4 HandSkin = Material.Rgb(0.46f, 0.36f, 0.30f);
     private static readonly Vector4 Brass = Material.Rgb(0.72f, 0.58f, 0.25f);
     private static readonly Vector4 Blood = Material.Rgb(0.35f, 0.02f, 0.02f);
 
@@ -43,6 +47,7 @@ public static class PlayerRig
             var pc = root.AddComponent<PlayerController>();
             var hm = root.AddComponent<HealthManager>();
             var steps = root.AddComponent<Footsteps>();
+            WireFootsteps(root, steps, pc);
 
             // child 0: camera holder, its local height is the stance height
             var holder = world.CreateObject("CameraHolder", new Vector3(0, pc.camNormalHeight, 0), root.Transform);
@@ -150,9 +155,29 @@ public static class PlayerRig
         }
     }
 
+    // Synthesized once for every player built in the process; clips do not change.
+    private static readonly Lazy<SoundLibrary> Sounds = new(SoundLibrary.Build);
+
+    /// <summary>The body's own sound source and the step, landing and ladder clips, at the school's pace.</summary>
+    private static void WireFootsteps(GameObject root, Footsteps steps, PlayerController pc)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.PlayOnAwake = false;
+        var lib = Sounds.Value;
+        steps.soundsGO = source;
+        steps.footstep = SoundLibrary.FootstepsTile.Select(n => lib.Get(n)).OfType<AudioClip>().ToArray();
+        steps.landingClips = new[] { lib.Get(SoundLibrary.LandingThud) }.OfType<AudioClip>().ToArray();
+        steps.ladderClips = new[] { lib.Get(SoundLibrary.LadderClank) }.OfType<AudioClip>().ToArray();
+        steps.stepLengthWalk = 0.5f;
+        steps.stepLengthRun = 0.33f;
+        steps.stepLengthCrouch = 0.7f;
+        pc.aSourceIsPlaying = () => source.IsPlaying;
+    }
+
     private static GameObject BuildArms(World world, Transform parent, out ClipAnimationPlayer clips)
     {
-        var rig = world.CreateObject("ArmsRig", new Vector3(0, -0.28f, 0.32f), parent);
+        // Low and wide: the arms frame the bottom corners instead of covering the view.
+        var rig = world.CreateObject("ArmsRig", new Vector3(0, -0.29f, 0.32f), parent);
         rig.AddComponent<DelayEffect>();
         rig.AddComponent<ItemSwitcher>();
         var anim = rig.AddComponent<ClipAnimation>();
@@ -161,16 +186,16 @@ public static class PlayerRig
         clips = rig.AddComponent<ClipAnimationPlayer>();
         // The lag moves the rig, the clips move this child, so the two never fight.
         var arms = world.CreateObject(PlayerClips.ArmsBobPath, rig.Transform);
-        Box(world, "LeftSleeve", arms.Transform, new Vector3(-0.22f, 0, 0), new Vector3(0.09f, 0.09f, 0.42f), Sleeve, -8f);
-        Box(world, "RightSleeve", arms.Transform, new Vector3(0.22f, 0, 0), new Vector3(0.09f, 0.09f, 0.42f), Sleeve, 8f);
-        Box(world, "LeftHand", arms.Transform, new Vector3(-0.19f, 0.01f, 0.25f), new Vector3(0.075f, 0.06f, 0.1f), Skin, -8f);
-        Box(world, "RightHand", arms.Transform, new Vector3(0.19f, 0.01f, 0.25f), new Vector3(0.075f, 0.06f, 0.1f), Skin, 8f);
+        Box(world, "LeftSleeve", arms.Transform, new Vector3(-0.27f, 0, 0), new Vector3(0.06f, 0.065f, 0.40f), ArmSleeve, -8f);
+        Box(world, "RightSleeve", arms.Transform, new Vector3(0.27f, 0, 0), new Vector3(0.06f, 0.065f, 0.40f), ArmSleeve, 8f);
+        Box(world, "LeftHand", arms.Transform, new Vector3(-0.243f, 0.005f, 0.235f), new Vector3(0.05f, 0.04f, 0.075f), HandSkin, -8f);
+        Box(world, "RightHand", arms.Transform, new Vector3(0.243f, 0.005f, 0.235f), new Vector3(0.05f, 0.04f, 0.075f), HandSkin, 8f);
         return rig;
     }
 
     private static GameObject BuildKey(World world, Transform arms, out TextMesh label)
     {
-        var key = world.CreateObject("fpsKeyObj", new Vector3(0.17f, 0.06f, 0.3f), arms);
+        var key = world.CreateObject("fpsKeyObj", new Vector3(0.225f, 0.045f, 0.28f), arms);
         Box(world, "KeyBlade", key.Transform, Vector3.Zero, new Vector3(0.015f, 0.03f, 0.09f), Brass, 0f);
         Box(world, "KeyTag", key.Transform, new Vector3(0, 0.02f, -0.06f), new Vector3(0.005f, 0.05f, 0.07f), Material.Rgb(0.85f, 0.8f, 0.65f), 0f);
         var text = world.CreateObject("keyCode", new Vector3(-0.004f, 0.02f, -0.06f), key.Transform);

@@ -18,7 +18,12 @@ public static class SchoolLevel
     public static LevelDescription Describe() => SchoolLayout.Describe();
 
     /// <summary>Builds the school into <paramref name="world"/> inside one load batch, its moving parts sounding from <paramref name="sounds"/>.</summary>
-    public static BuiltLevel Build(World world, SoundLibrary? sounds = null) => LevelBuilder.Build(world, Describe(), sounds ?? SoundLibrary.Shared);
+    public static BuiltLevel Build(World world, SoundLibrary? sounds = null)
+    {
+        var built = LevelBuilder.Build(world, Describe(), sounds ?? SoundLibrary.Shared);
+        SchoolLayout.AddStoreys(world);
+        return built;
+    }
 
     /// <summary>Where the player starts, on the monitor room floor ("Start"), and the yaw they face.</summary>
     public static (Vector3 Position, float Yaw) PlayerStart => (Shared.Value.PlayerStart.Position, Shared.Value.PlayerStart.Yaw);

@@ -28,6 +28,14 @@ public sealed class RaylibAudio : IDisposable
         return new RaylibAudio(false);
     }
 
+    /// <summary>Puts the world's sound on this device when it opened; otherwise the silent device stays.</summary>
+    public void Install(World world)
+    {
+        if (!Ready) return;
+        try { world.Audio.UseDevice(new RaylibAudioDevice(world.Log)); }
+        catch (Exception e) { world.Log.Warning($"Audio: the sound device could not be used ({e.Message}); the game runs silent."); }
+    }
+
     public void SetMasterVolume(float volume)
     {
         if (Ready) Raylib.SetMasterVolume(Math.Clamp(volume, 0f, 1f));

@@ -31,6 +31,7 @@ public sealed class DesktopInput
 
         foreach (var (rk, code) in KeyMap.Keys) input.SetKey(code, Raylib.IsKeyDown(rk));
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) world.Display.DebugOverlayVisible = !world.Display.DebugOverlayVisible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F4)) world.Display.NavMeshVisible = !world.Display.NavMeshVisible;
 
         var mouse = Raylib.GetMousePosition();
         input.MousePosition = mouse;

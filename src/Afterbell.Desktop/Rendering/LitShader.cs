@@ -8,6 +8,7 @@ public sealed unsafe class LitShader : IDisposable
 {
     private readonly int _objScale, _texScale, _boxMap, _emission, _unlit, _viewPos, _ambient, _fog;
     private readonly int _lightCount, _lightPos, _lightColor, _lightDir;
+    private readonly int _weakCount, _weakPos, _weakColor, _weakDir;
 
     public LitShader()
     {
@@ -19,6 +20,7 @@ public sealed unsafe class LitShader : IDisposable
         _emission = Loc("emission"); _unlit = Loc("unlit");
         _viewPos = Loc("viewPos"); _ambient = Loc("ambient"); _fog = Loc("fogDensity");
         _lightCount = Loc("lightCount"); _lightPos = Loc("lightPosRange"); _lightColor = Loc("lightColor"); _lightDir = Loc("lightDir");
+        _weakCount = Loc("weakCount"); _weakPos = Loc("weakPosRange"); _weakColor = Loc("weakColor"); _weakDir = Loc("weakDir");
         Valid = Raylib.IsShaderValid(Shader) && _viewPos >= 0;
     }
 
@@ -35,10 +37,17 @@ public sealed unsafe class LitShader : IDisposable
     public void SetLights(LightSet lights)
     {
         Raylib.SetShaderValue(Shader, _lightCount, lights.Count, ShaderUniformDataType.Int);
-        if (lights.Count == 0) return;
-        Raylib.SetShaderValueV(Shader, _lightPos, lights.PosRange, ShaderUniformDataType.Vec4, lights.Count);
-        Raylib.SetShaderValueV(Shader, _lightColor, lights.Color, ShaderUniformDataType.Vec4, lights.Count);
-        Raylib.SetShaderValueV(Shader, _lightDir, lights.Direction, ShaderUniformDataType.Vec4, lights.Count);
+        if (lights.Count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _lightPos, lights.PosRange, ShaderUniformDataType.Vec4, lights.Count);
+            Raylib.SetShaderValueV(Shader, _lightColor, lights.Color, ShaderUniformDataType.Vec4, lights.Count);
+            Raylib.SetShaderValueV(Shader, _lightDir, lights.Direction, ShaderUniformDataType.Vec4, lights.Count);
+        }
+        Raylib.SetShaderValue(Shader, _weakCount, lights.WeakCount, ShaderUniformDataType.Int);
+        if (lights.WeakCount == 0) return;
+        Raylib.SetShaderValueV(Shader, _weakPos, lights.WeakPosRange, ShaderUniformDataType.Vec4, lights.WeakCount);
+        Raylib.SetShaderValueV(Shader, _weakColor, lights.WeakColor, ShaderUniformDataType.Vec4, lights.WeakCount);
+        Raylib.SetShaderValueV(Shader, _weakDir, lights.WeakDirection, ShaderUniformDataType.Vec4, lights.WeakCount);
     }
 
     public void SetSurface(Vector3 emission, bool unlit)

@@ -28,11 +28,37 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly StaticBatcher _batcher;
     private readonly TextMeshCache _texts;
     private readonly LightSet _lights = new();
-    private readonly List<(float Dist, Action Draw)> _transparent = new();
+    private readonly List<Deferred> _transparent = new();
+    private readonly List<Deferred> _opaque = new();
+    private readonly List<Engine.Camera> _allCameras = new();
+    private readonly List<Engine.Camera> _cameras = new();
+    private readonly List<TextMesh> _textMeshes = new();
+    private readonly NavMeshOverlay _navOverlay = new();
+    private World? _world;
     private RlMaterial _material;
     private Mesh _quad;
-    private readonly List<(float Dist, StaticBatcher.Chunk Chunk)> _opaque = new();
     private RenderStats _stats;
+    private StoreyLayout? _storeys;
+    private int _storeySearch = StoreySearchFrames;
+
+    private const int StoreySearchFrames = 10;
+    // exp(-(2.6)^2) leaves under 0.2 % of a surface's light.
+    private const float FogCutoff = 2.6f;
+
+    private enum DrawKind { Chunk, Renderer, Text }
+
+    /// <summary>A draw kept for later: opaque chunks sorted near to far, blended ones far to near.</summary>
+    private struct Deferred
+    {
+        public float Dist;
+        public DrawKind Kind;
+        public StaticBatcher.Chunk? Chunk;
+        public MeshRenderer? Renderer;
+        public TextMesh? Text;
+        public Matrix4x4 Model;
+        public Vector3 Scale, Centre;
+        public float Radius;
+    }
 
     public SceneRenderer(TextureBank textures, Fonts fonts)
     {
@@ -48,51 +74,72 @@ public sealed unsafe class SceneRenderer : IDisposable
     public RenderStats Stats => _stats;
     public bool ShaderValid => _shader.Valid;
 
-    /// <summary>Drops merged meshes (after a scene change nothing old is kept).</summary>
-    public void ResetScene() => _batcher.Clear();
+    /// <summary>Drops merged meshes and light picks (after a scene change nothing old is kept).</summary>
+    public void ResetScene()
+    {
+        _batcher.Clear();
+        _lights.Clear();
+        _storeys = null;
+        _storeySearch = StoreySearchFrames;
+    }
 
     /// <summary>Draws the 3D part of the frame; returns whether any camera drew.</summary>
     public bool Draw(World world, int width, int height)
     {
         _stats = default;
+        _world = world;
         var main = world.MainCamera;
         if (main == null || width <= 0 || height <= 0) return false;
-        _batcher.Update(world);
-        var cameras = world.FindObjectsOfType<Engine.Camera>()
-            .Where(c => c.Enabled && c != main && c.Depth > main.Depth)
-            .OrderBy(c => c.Depth).Prepend(main).ToList();
-        bool first = true;
-        foreach (var cam in cameras)
+        FindStoreys(world);
+        _batcher.Update(world, _storeys);
+        _lights.Gather(world);
+        _lights.MaxSelected = 0;
+        _stats.LightsInReach = _lights.Considered;
+        world.FindObjectsOfType(_allCameras);
+        _cameras.Clear();
+        foreach (var c in _allCameras)
+            if (c.Enabled && c != main && c.Depth > main.Depth) _cameras.Add(c);
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        world.FindObjectsOfType(_textMeshes);
+        DrawCamera(main, width, height);
+        foreach (var cam in _cameras)
         {
-            if (!first)
-            {
-                // Colour stays, depth goes: the arms draw over the world.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
-            }
-            DrawCamera(world, cam, width, height);
-            first = false;
+            // Colour stays, depth goes: the arms draw over the world.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+            DrawCamera(cam, width, height);
         }
-        _stats.Chunks = _batcher.Chunks.Count(c => c.Meshes.Count > 0);
+        int chunks = 0;
+        foreach (var c in _batcher.Chunks) if (c.Meshes.Count > 0) chunks++;
+        _stats.Chunks = chunks;
         _stats.Merged = _batcher.MergedCount;
         _stats.Dynamic = _batcher.Dynamic.Count;
         _stats.Texts = _texts.Count;
+        _stats.Lights = _lights.MaxSelected;
         return true;
     }
 
-    private void DrawCamera(World world, Engine.Camera cam, int width, int height)
+    // The layout is part of the level; it is looked for in the first frames after a scene change only.
+    private void FindStoreys(World world)
+    {
+        if (_storeys != null && !_storeys.IsDestroyed) return;
+        _storeys = null;
+        if (_storeySearch <= 0) return;
+        _storeySearch--;
+        _storeys = world.FindObjectOfType<StoreyLayout>();
+    }
+
+    private void DrawCamera(Engine.Camera cam, int width, int height)
     {
         var eye = cam.Transform.Position;
-        float far = MathF.Min(cam.FarClip, 2.6f / FogDensity);
+        // Past this the fog has taken everything to black.
+        float far = MathF.Min(cam.FarClip, FogCutoff / FogDensity);
         float near = MathF.Max(cam.NearClip, 0.01f);
         var view = RenderMath.ViewMatrix(eye, cam.Transform.Rotation);
         var proj = RenderMath.Projection(MathUtil.Clamp(cam.FieldOfView, 1f, 170f), width / (float)height, near, far);
         var frustum = new Frustum(view * proj);
-        _lights.Gather(world, eye, far);
-        _lights.MaxSelected = 0;
-        _stats.LightsInReach = Math.Max(_stats.LightsInReach, _lights.Considered);
         _shader.SetFrame(eye, Ambient, FogDensity);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
@@ -101,20 +148,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         // Engine-space front faces come out clockwise after the mirror.
         Rlgl.SetCullFace(0);
         _transparent.Clear();
+        _opaque.Clear();
         int mask = cam.CullingMask;
 
-        // Near chunks first, so the depth test spares the pixels behind them.
-        _opaque.Clear();
         foreach (var c in _batcher.Chunks)
         {
-            if (c.Meshes.Count == 0 || (mask & (1 << c.Layer)) == 0 || !frustum.Sees(c.Centre, c.Radius)) continue;
-            var chunk = c;
-            float d = MathF.Max(0, Vector3.Distance(eye, c.Centre) - c.Radius);
-            if (c.Material.Transparent) _transparent.Add((d * d, () => DrawChunk(chunk)));
-            else _opaque.Add((d, chunk));
+            if (c.Meshes.Count == 0 || (mask & (1 << c.Layer)) == 0) continue;
+            float d = Vector3.Distance(eye, Vector3.Clamp(eye, c.Min, c.Max));
+            if (d > far || !frustum.Sees(c.Centre, c.Radius)) continue;
+            if (_storeys != null && !_storeys.MaySee(eye, c.Min, c.Max)) continue;
+            var item = new Deferred { Kind = DrawKind.Chunk, Chunk = c };
+            if (c.Material.Transparent) { item.Dist = Vector3.DistanceSquared(eye, c.Centre); _transparent.Add(item); }
+            else
+            {
+                // Near chunks first, so the depth test spares the pixels behind them; among the ones the
+                // eye stands in, the smaller first.
+                item.Dist = d + c.Radius * 0.01f;
+                _opaque.Add(item);
+            }
         }
-        _opaque.Sort((a, b) => a.Dist.CompareTo(b.Dist));
-        foreach (var (_, c) in _opaque) DrawChunk(c);
+        _opaque.Sort(NearFirst);
+        foreach (var item in _opaque) DrawChunk(item.Chunk!);
         foreach (var r in _batcher.Dynamic)
         {
             if ((mask & (1 << r.GameObject.Layer)) == 0) continue;
@@ -122,56 +176,66 @@ public sealed unsafe class SceneRenderer : IDisposable
             var scale = r.Size * r.Transform.LossyScale;
             var centre = Vector3.Transform(Vector3.Zero, model);
             float radius = _meshes.Radius(r) * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-            if (!frustum.Sees(centre, radius)) continue;
-            var renderer = r;
-            if (r.Material.Transparent)
-            {
-                _transparent.Add((Vector3.DistanceSquared(eye, centre), () => DrawRenderer(renderer, model, scale, centre, radius)));
-                continue;
-            }
-            DrawRenderer(r, model, scale, centre, radius);
+            var extent = new Vector3(radius);
+            if (Vector3.Distance(eye, centre) - radius > far || !frustum.Sees(centre, radius)) continue;
+            if (_storeys != null && !_storeys.MaySee(eye, centre - extent, centre + extent)) continue;
+            var item = new Deferred { Kind = DrawKind.Renderer, Renderer = r, Model = model, Scale = scale, Centre = centre, Radius = radius };
+            if (r.Material.Transparent) { item.Dist = Vector3.DistanceSquared(eye, centre); _transparent.Add(item); }
+            else DrawRenderer(item);
         }
-        foreach (var t in world.FindObjectsOfType<TextMesh>())
+        foreach (var t in _textMeshes)
         {
             if (!t.Enabled || string.IsNullOrEmpty(t.Text) || (mask & (1 << t.GameObject.Layer)) == 0) continue;
             var pos = t.Transform.Position;
-            if (Vector3.DistanceSquared(pos, eye) > far * far || !frustum.Sees(pos, t.CharacterSize * Math.Max(4, t.Text.Length))) continue;
-            var text = t;
+            float size = t.CharacterSize * Math.Max(4, t.Text.Length);
+            if (Vector3.DistanceSquared(pos, eye) > far * far || !frustum.Sees(pos, size)) continue;
+            if (_storeys != null && !_storeys.MaySee(eye, pos, pos)) continue;
             // Letters have soft edges: they blend, so they go with the glass, back to front.
-            _transparent.Add((Vector3.DistanceSquared(pos, eye) - 0.01f, () => DrawText(text)));
+            _transparent.Add(new Deferred { Kind = DrawKind.Text, Text = t, Dist = Vector3.DistanceSquared(pos, eye) - 0.01f });
         }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        foreach (var (_, draw) in _transparent.OrderByDescending(x => x.Dist)) draw();
+        _transparent.Sort(FarFirst);
+        foreach (var item in _transparent)
+        {
+            switch (item.Kind)
+            {
+                case DrawKind.Chunk: DrawChunk(item.Chunk!); break;
+                case DrawKind.Renderer: DrawRenderer(item); break;
+                default: DrawText(item.Text!); break;
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        if (_world != null && cam == _world.MainCamera) _navOverlay.Draw(_world, eye);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-        _stats.Lights = Math.Max(_stats.Lights, _lights.MaxSelected);
     }
+
+    private static readonly Comparison<Deferred> NearFirst = static (a, b) => a.Dist.CompareTo(b.Dist);
+    private static readonly Comparison<Deferred> FarFirst = static (a, b) => b.Dist.CompareTo(a.Dist);
 
     private void DrawChunk(StaticBatcher.Chunk c)
     {
-        Light(c.Centre, c.Radius);
+        _lights.Select(c);
+        _shader.SetLights(_lights);
         SetMaterial(c.Material);
         _shader.SetMapping(false, Vector3.One, 1f);
         foreach (var m in c.Meshes) { Raylib.DrawMesh(m, _material, Matrix4x4.Identity); _stats.DrawCalls++; }
     }
 
-    private void Light(Vector3 centre, float radius)
+    private void DrawRenderer(in Deferred item)
     {
-        _lights.Select(centre, radius);
+        var r = item.Renderer!;
+        var extent = new Vector3(item.Radius);
+        _lights.Select(item.Centre - extent, item.Centre + extent);
         _shader.SetLights(_lights);
-    }
-
-    private void DrawRenderer(MeshRenderer r, Matrix4x4 model, Vector3 scale, Vector3 centre, float radius)
-    {
-        Light(centre, radius);
         var m = r.Material;
         SetMaterial(m);
-        _shader.SetMapping(m.TextureScale > 0, scale, m.TextureScale);
-        Raylib.DrawMesh(_meshes.Gpu(r), _material, RenderMath.ToRaylib(model));
+        _shader.SetMapping(m.TextureScale > 0, item.Scale, m.TextureScale);
+        Raylib.DrawMesh(_meshes.Gpu(r), _material, RenderMath.ToRaylib(item.Model));
         _stats.DrawCalls++;
     }
 
@@ -179,7 +243,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var (tex, size) = _texts.Get(t);
         var model = Matrix4x4.CreateScale(size.X, size.Y, 1f) * t.Transform.LocalToWorld;
-        Light(t.Transform.Position, MathF.Max(size.X, size.Y));
+        var extent = new Vector3(MathF.Max(size.X, size.Y));
+        _lights.Select(t.Transform.Position - extent, t.Transform.Position + extent);
+        _shader.SetLights(_lights);
         _material.Maps[0].Texture = tex;
         _material.Maps[0].Color = Color.White;
         // A faint self-light keeps signs legible at the edge of a lamp's reach.
@@ -206,3 +272,4 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 }
+

@@ -8,10 +8,14 @@ namespace Afterbell.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSource
 {
-    public const int MaxLights = 16;
+    public const int MaxLights = 8;
+    public const int MaxWeak = 12;
 
+    // The weaker lamps that reach a draw are summed per vertex: diffuse only, smooth over the distances
+    // they come from, and far cheaper than per pixel under software GL.
     public const string Vertex = """
         #version 330
+        #define MAX_WEAK 12
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -21,9 +25,15 @@ internal static class ShaderSource
         uniform vec3 objScale;
         uniform float texScale;
         uniform int boxMap;
+        uniform vec3 viewPos;
+        uniform int weakCount;
+        uniform vec4 weakPosRange[MAX_WEAK];
+        uniform vec4 weakColor[MAX_WEAK];
+        uniform vec4 weakDir[MAX_WEAK];
         out vec3 fragPos;
         out vec3 fragNormal;
         out vec2 fragUv;
+        out vec3 fragWeak;
         void main()
         {
             fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
@@ -36,16 +46,33 @@ internal static class ShaderSource
                 fragUv = uv / texScale;
             }
             else fragUv = vertexTexCoord;
+            vec3 nv = fragNormal;
+            if (dot(nv, viewPos - fragPos) < 0.0) nv = -nv;
+            vec3 weak = vec3(0.0);
+            for (int i = 0; i < weakCount; i++)
+            {
+                vec3 L = weakPosRange[i].xyz - fragPos;
+                float d = length(L);
+                float x = min(d / weakPosRange[i].w, 1.0);
+                vec3 l = L / max(d, 1e-4);
+                float window = 1.0 - x * x * x * x;
+                float att = window * window / (1.0 + 25.0 * x * x);
+                float cone = 1.0;
+                if (weakDir[i].w > -1.5) cone = smoothstep(weakDir[i].w, mix(weakDir[i].w, 1.0, 0.3), dot(-l, weakDir[i].xyz));
+                weak += weakColor[i].rgb * att * cone * max(dot(nv, l), 0.0);
+            }
+            fragWeak = weak;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string Fragment = """
         #version 330
-        #define MAX_LIGHTS 16
+        #define MAX_LIGHTS 8
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUv;
+        in vec3 fragWeak;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -77,7 +104,7 @@ internal static class ShaderSource
             if (unlit == 1) col = albedo;
             else
             {
-                vec3 diffuse = ambient;
+                vec3 diffuse = ambient + fragWeak;
                 vec3 specular = vec3(0.0);
                 for (int i = 0; i < lightCount; i++)
                 {
@@ -99,16 +126,20 @@ internal static class ShaderSource
                     vec3 radiance = lightColor[i].rgb * att * cone;
                     diffuse += radiance * ndl;
                     vec3 h = normalize(l + v);
-                    specular += radiance * pow(max(dot(n, h), 0.0), 24.0) * 0.12 * ndl;
+                    // x^24 by squaring: software GL has no cheap pow.
+                    float s2 = max(dot(n, h), 0.0); s2 *= s2;
+                    float s8 = s2 * s2; s8 *= s8;
+                    specular += radiance * (s8 * s8 * s8) * 0.12 * ndl;
                 }
                 col = albedo * diffuse + specular;
             }
             col += emission;
-            float fog = exp(-pow(dist * fogDensity, 2.0));
+            float fd = dist * fogDensity;
+            float fog = exp(-fd * fd);
             col *= fog;
             col = sqrt(max(col, vec3(0.0)));
             // A little noise keeps the dark gradients from banding.
-            float noise = fract(sin(dot(gl_FragCoord.xy, vec2(12.9898, 78.233))) * 43758.5453);
+            float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             col += (noise - 0.5) / 255.0;
             finalColor = vec4(col, alpha);
         }

@@ -14,12 +14,17 @@ namespace Afterbell.Desktop.Rendering;
 public sealed class StaticBatcher : IDisposable
 {
     public const int SettleFrames = 5;
-    public const float CellSize = 6f;
+    public const float CellSize = 9f;
 
     private readonly MeshCache _meshes;
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new();
-    private readonly Dictionary<(Material, int, int, int, int), Chunk> _chunks = new();
+    private readonly Dictionary<(Material, int, (int, int, int)), Chunk> _chunks = new();
+    private readonly Geometry _scratch = new();
+    private readonly HashSet<(int, int, int)> _cells = new();
     private readonly List<MeshRenderer> _dynamic = new();
+    private readonly List<MeshRenderer> _found = new();
+    private readonly List<MeshRenderer> _gone = new();
+    private StoreyLayout? _storeys;
     private long _frame;
 
     public StaticBatcher(MeshCache meshes) { _meshes = meshes; }
@@ -40,25 +45,34 @@ public sealed class StaticBatcher : IDisposable
         public int Still;
         public bool Mobile;
         public long Seen;
-        public Chunk? Chunk;
+        public readonly List<Chunk> Chunks = new();
     }
 
     public sealed class Chunk
     {
         public required Material Material;
         public int Layer;
+        public (int X, int Y, int Z) Cell;
         public readonly List<MeshRenderer> Members = new();
         public readonly List<Mesh> Meshes = new();
         public bool Dirty = true;
-        public Vector3 Centre;
+        public Vector3 Centre, Min, Max;
         public float Radius;
+        /// <summary>Counts rebuilds, so caches keyed on the chunk can tell its geometry changed.</summary>
+        public int Built;
     }
 
-    public void Update(World world)
+    /// <summary>
+    /// Tracks this frame's renderers. With a storey layout the cells are split by storey instead of by
+    /// height, so a storey's chunks do not reach into the one above and can be skipped together.
+    /// </summary>
+    public void Update(World world, StoreyLayout? storeys)
     {
         _frame++;
+        _storeys = storeys;
         _dynamic.Clear();
-        foreach (var r in world.FindObjectsOfType<MeshRenderer>())
+        world.FindObjectsOfType(_found);
+        foreach (var r in _found)
         {
             if (!r.Enabled || r.Materials.Length == 0) continue;
             if (!_tracked.TryGetValue(r, out var t))
@@ -71,31 +85,28 @@ public sealed class StaticBatcher : IDisposable
             bool moved = t.Version != r.Transform.Version;
             if (moved || !SameLook(t))
             {
-                if (t.Chunk != null) Evict(t);
+                if (t.Chunks.Count > 0) Evict(t);
                 if (moved) t.Mobile = true;
                 t.Still = 0;
                 Snapshot(t);
             }
             else t.Still++;
-            if (t.Chunk != null) continue;
+            if (t.Chunks.Count > 0) continue;
             if (!t.Mobile && t.Still >= SettleFrames) Merge(t);
             else _dynamic.Add(r);
         }
-        List<MeshRenderer>? gone = null;
+        _gone.Clear();
         foreach (var t in _tracked.Values)
         {
             if (t.Seen == _frame) continue;
-            if (t.Chunk != null) Evict(t);
+            if (t.Chunks.Count > 0) Evict(t);
             t.Still = 0;
-            if (t.Renderer.IsDestroyed) (gone ??= new()).Add(t.Renderer);
+            if (t.Renderer.IsDestroyed) _gone.Add(t.Renderer);
         }
-        if (gone != null) foreach (var r in gone) _tracked.Remove(r);
+        foreach (var r in _gone) _tracked.Remove(r);
+        foreach (var c in _chunks.Values) if (c.Dirty) Rebuild(c);
         MergedCount = 0;
-        foreach (var c in _chunks.Values)
-        {
-            if (c.Dirty) Rebuild(c);
-            MergedCount += c.Members.Count;
-        }
+        foreach (var t in _tracked.Values) if (t.Chunks.Count > 0) MergedCount++;
     }
 
     private static void Snapshot(Tracked t)
@@ -116,19 +127,91 @@ public sealed class StaticBatcher : IDisposable
 
     private void Merge(Tracked t)
     {
-        var p = t.Renderer.Transform.Position;
-        var key = (t.Material!, t.Layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Y / CellSize), (int)MathF.Floor(p.Z / CellSize));
-        if (!_chunks.TryGetValue(key, out var c)) _chunks[key] = c = new Chunk { Material = t.Material!, Layer = t.Layer };
-        c.Members.Add(t.Renderer);
-        c.Dirty = true;
-        t.Chunk = c;
+        WorldTriangles(t.Renderer, t.Material!, _scratch);
+        _cells.Clear();
+        for (int i = 0; i < _scratch.VertexCount; i += 3) _cells.Add(CellOf(_scratch, i));
+        foreach (var cell in _cells)
+        {
+            var key = (t.Material!, t.Layer, cell);
+            if (!_chunks.TryGetValue(key, out var c)) _chunks[key] = c = new Chunk { Material = t.Material!, Layer = t.Layer, Cell = cell };
+            c.Members.Add(t.Renderer);
+            c.Dirty = true;
+            t.Chunks.Add(c);
+        }
     }
 
     private static void Evict(Tracked t)
     {
-        t.Chunk!.Members.Remove(t.Renderer);
-        t.Chunk.Dirty = true;
-        t.Chunk = null;
+        foreach (var c in t.Chunks)
+        {
+            c.Members.Remove(t.Renderer);
+            c.Dirty = true;
+        }
+        t.Chunks.Clear();
+    }
+
+    /// <summary>
+    /// The cell of a triangle's centre. With a storey layout the cells are split by storey instead of by
+    /// height, so a storey's chunks do not reach into the one above and can be skipped together.
+    /// </summary>
+    private (int, int, int) CellOf(Geometry g, int first)
+    {
+        var p = (g.Positions[first] + g.Positions[first + 1] + g.Positions[first + 2]) / 3f;
+        int y = _storeys != null ? _storeys.StoreyOf(p.Y) : (int)MathF.Floor(p.Y / CellSize);
+        return ((int)MathF.Floor(p.X / CellSize), y, (int)MathF.Floor(p.Z / CellSize));
+    }
+
+    /// <summary>
+    /// The renderer's triangles in world space. Long ones (a hall's floor) are cut by even halving, up to
+    /// three times, the same number of times for every triangle, so shared edges keep matching vertices and open
+    /// no cracks; each piece then goes to the cell it lies in, and each cell is lit by the lamps near it. Short pieces also keep the per-vertex lamps from banding.
+    /// </summary>
+    private void WorldTriangles(MeshRenderer r, Material material, Geometry into)
+    {
+        into.Positions.Clear(); into.Normals.Clear(); into.Uvs.Clear();
+        var model = RenderMath.ModelMatrix(r);
+        Matrix4x4.Invert(model, out var inv);
+        var normalM = Matrix4x4.Transpose(inv);
+        var g = _meshes.Cpu(r);
+        float longest = 0f;
+        for (int i = 0; i + 2 < g.VertexCount; i += 3)
+        {
+            var a = Vector3.Transform(g.Positions[i], model);
+            var b = Vector3.Transform(g.Positions[i + 1], model);
+            var c = Vector3.Transform(g.Positions[i + 2], model);
+            longest = MathF.Max(longest, MathF.Max(Vector3.Distance(a, b), MathF.Max(Vector3.Distance(b, c), Vector3.Distance(c, a))));
+        }
+        int levels = 0;
+        while (levels < MaxSplits && longest > CellSize) { longest *= 0.5f; levels++; }
+        float texScale = material.TextureScale;
+        for (int i = 0; i + 2 < g.VertexCount; i += 3)
+        {
+            var v0 = World(g, i, model, normalM); var v1 = World(g, i + 1, model, normalM); var v2 = World(g, i + 2, model, normalM);
+            Split(v0, v1, v2, levels, texScale, into);
+        }
+    }
+
+    private const int MaxSplits = 3;
+
+    private static (Vector3 P, Vector3 N, Vector2 Uv) World(Geometry g, int i, Matrix4x4 model, Matrix4x4 normalM)
+        => (Vector3.Transform(g.Positions[i], model), MathUtil.Normalized(Vector3.TransformNormal(g.Normals[i], normalM)), g.Uvs[i]);
+
+    private static void Split((Vector3 P, Vector3 N, Vector2 Uv) a, (Vector3 P, Vector3 N, Vector2 Uv) b, (Vector3 P, Vector3 N, Vector2 Uv) c,
+        int levels, float texScale, Geometry into)
+    {
+        if (levels == 0)
+        {
+            Add(a); Add(b); Add(c);
+            return;
+            void Add((Vector3 P, Vector3 N, Vector2 Uv) v) => into.Add(v.P, v.N, texScale > 0 ? Geometry.BoxUv(v.P, v.N, texScale) : v.Uv);
+        }
+        static (Vector3, Vector3, Vector2) Mid((Vector3 P, Vector3 N, Vector2 Uv) x, (Vector3 P, Vector3 N, Vector2 Uv) y)
+            => ((x.P + y.P) * 0.5f, MathUtil.Normalized(x.N + y.N), (x.Uv + y.Uv) * 0.5f);
+        var ab = Mid(a, b); var bc = Mid(b, c); var ca = Mid(c, a);
+        Split(a, ab, ca, levels - 1, texScale, into);
+        Split(ab, b, bc, levels - 1, texScale, into);
+        Split(ca, bc, c, levels - 1, texScale, into);
+        Split(ab, bc, ca, levels - 1, texScale, into);
     }
 
     private void Rebuild(Chunk c)
@@ -136,27 +219,23 @@ public sealed class StaticBatcher : IDisposable
         foreach (var m in c.Meshes) Raylib.UnloadMesh(m);
         c.Meshes.Clear();
         c.Dirty = false;
+        c.Built++;
         if (c.Members.Count == 0) return;
         var all = new Geometry();
-        float texScale = c.Material.TextureScale;
         foreach (var r in c.Members)
         {
-            var model = RenderMath.ModelMatrix(r);
-            Matrix4x4.Invert(model, out var inv);
-            var normalM = Matrix4x4.Transpose(inv);
-            var g = _meshes.Cpu(r);
-            for (int i = 0; i < g.VertexCount; i++)
+            WorldTriangles(r, c.Material, _scratch);
+            for (int i = 0; i < _scratch.VertexCount; i += 3)
             {
-                var wp = Vector3.Transform(g.Positions[i], model);
-                var wn = MathUtil.Normalized(Vector3.TransformNormal(g.Normals[i], normalM));
-                var uv = texScale > 0 ? Geometry.BoxUv(wp, wn, texScale) : g.Uvs[i];
-                all.Add(wp, wn, uv);
+                if (CellOf(_scratch, i) != c.Cell) continue;
+                for (int k = i; k < i + 3; k++) all.Add(_scratch.Positions[k], _scratch.Normals[k], _scratch.Uvs[k]);
             }
         }
         // Split very large areas so one upload stays modest.
         const int perMesh = 3 * 60000;
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         foreach (var p in all.Positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        c.Min = min; c.Max = max;
         c.Centre = (min + max) * 0.5f;
         c.Radius = (max - min).Length() * 0.5f;
         for (int start = 0; start < all.VertexCount; start += perMesh)
@@ -173,6 +252,7 @@ public sealed class StaticBatcher : IDisposable
         foreach (var c in _chunks.Values) foreach (var m in c.Meshes) Raylib.UnloadMesh(m);
         _chunks.Clear();
         _tracked.Clear();
+        _dynamic.Clear();
     }
 
     public void Dispose() => Clear();

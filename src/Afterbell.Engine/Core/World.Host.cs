@@ -18,6 +18,9 @@ public sealed class HostDisplay
     /// <summary>Shown and hidden with F3 by the host.</summary>
     public bool DebugOverlayVisible { get; set; }
 
+    /// <summary>F4: the navigation mesh drawn into the scene.</summary>
+    public bool NavMeshVisible { get; set; }
+
     /// <summary>Extra lines the game adds to the debug overlay (state names, room, health …).</summary>
     public Func<string>? DebugText { get; set; }
 }

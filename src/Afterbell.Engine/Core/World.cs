@@ -375,6 +375,14 @@ public sealed partial class World
         return null;
     }
 
+    /// <summary>The same search into a list the caller keeps, for per-frame use without garbage.</summary>
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        foreach (var c in _components)
+            if (c is T t && Visible(c, includeInactive)) results.Add(t);
+    }
+
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -109,15 +109,5 @@ public sealed class AIRoom : Component
     }
 
     /// <summary>In-place shuffle on the room's own generator.</summary>
-    public void Shuffle<T>(IList<T> list)
-    {
-        rng ??= World.Random.Fork();
-        int n = list.Count;
-        while (n > 1)
-        {
-            int k = rng.Next(0, n);
-            n--;
-            (list[k], list[n]) = (list[n], list[k]);
-        }
-    }
+    public void Shuffle<T>(IList<T> list) => ListShuffle.Shuffle(list, rng ??= World.Random.Fork());
 }

@@ -100,17 +100,7 @@ public sealed partial class DoorAndKeyManager : Component
     }
 
     /// <summary>In-place shuffle on the manager's own generator.</summary>
-    public void Shuffle<T>(IList<T> list)
-    {
-        rng ??= World.Random.Fork();
-        int n = list.Count;
-        while (n > 1)
-        {
-            int k = rng.Next(0, n);
-            n--;
-            (list[k], list[n]) = (list[n], list[k]);
-        }
-    }
+    public void Shuffle<T>(IList<T> list) => ListShuffle.Shuffle(list, rng ??= World.Random.Fork());
 
     // ------------------------------------------------------------ helpers
 

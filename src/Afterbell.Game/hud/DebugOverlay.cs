@@ -27,6 +27,8 @@ public sealed class DebugOverlay : Component
     protected override void Start()
     {
         player ??= World.FindObjectOfType<PlayerController>();
+        // Starts as the host's overlay does; both then flip on the same F3 press.
+        visible |= World.Display.DebugOverlayVisible;
         _panel = World.Ui.Add(new Panel("DebugOverlay")
         {
             // Top right: the host's frame and renderer figures take the top left.

@@ -11,6 +11,9 @@ public sealed partial class Orvel_GameManager
 
     private Sequence? _quickTime;
 
+    /// <summary>Keyboard players see which arrow to tap next here (the touch buttons show it on touch).</summary>
+    public Text? QuickTimeHint;
+
     /// <summary>Which side the running quick-time event waits for; false when none runs.</summary>
     public bool QuickTimeExpectsLeft { get; private set; }
     public bool QuickTimeRunning => _quickTime is { IsRunning: true };
@@ -40,11 +43,17 @@ public sealed partial class Orvel_GameManager
             // Only the side that counts next is shown, switched in the frame of the tap.
             touchCanvas.SetButton(left, QuickTimeExpectsLeft);
             touchCanvas.SetButton(right, !QuickTimeExpectsLeft);
+            if (QuickTimeHint != null)
+            {
+                QuickTimeHint.Visible = !World.Input.Touch.Enabled;
+                QuickTimeHint.Content = QuickTimeExpectsLeft ? "<<   LEFT" : "RIGHT   >>";
+            }
             if (numberOfTimeQuickClicked >= QuickTimeTapsToBreakFree) playerLink.Attacked = false;
             yield return Wait.Frame;
         }
 
         QuickTimeExpectsLeft = false;
+        if (QuickTimeHint != null) QuickTimeHint.Visible = false;
         touchCanvas.SetButton(left, false);
         touchCanvas.SetButton(right, false);
         foreach (var b in gameButtons) touchCanvas.SetButton(b, true);
