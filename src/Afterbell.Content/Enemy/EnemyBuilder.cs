@@ -1,6 +1,7 @@
 using System.Numerics;
 using Afterbell.Engine;
 using Afterbell.Game.AI;
+using Afterbell.Game.Interactive;
 using Afterbell.Game.Player;
 
 namespace Afterbell.Content.Enemy;
@@ -83,7 +84,9 @@ public static class EnemyBuilder
             c.runSpeed = RunSpeed;
             c.turnStateCutTime = 0.2f;
             ai.controller = c;
-            if (player != null) player.yandereController ??= c as IPlayerEnemy;
+            if (player != null) player.yandereController ??= c;
+            // Doors look for her when they start; ones already started learn of her here.
+            foreach (var door in world.FindObjectsOfType<DynamicObject>()) door.enemy ??= c;
             return c;
         }
     }

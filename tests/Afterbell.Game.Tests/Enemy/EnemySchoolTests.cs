@@ -62,6 +62,7 @@ public class EnemySchoolTests
 
         Assert.True(run.Until(() => door.isOpened, 20f), $"the door never opened; she is at {run.Her.Transform.Position}; states " + string.Join(",", run.States));
         Assert.Contains(AIState.InteractingWithDoor, run.States);
+        Assert.Same(run.Her, door.enemy);
         Assert.True(run.Until(() => Vector3.Distance(Flat(run.Her.Transform.Position), Flat(inside)) < 1f, 30f),
             $"she stopped at {run.Her.Transform.Position}; states " + string.Join(",", run.States));
         Assert.Equal(AIState.Searching, run.State);
