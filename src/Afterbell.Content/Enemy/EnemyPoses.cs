@@ -1,0 +1,100 @@
+using System.Numerics;
+using Afterbell.Engine;
+using static Afterbell.Content.Enemy.EnemyJoints;
+
+namespace Afterbell.Content.Enemy;
+
+/// <summary>
+/// Her pose per animator state: a joint's local rotation (degrees, x pitch forward, y yaw right, z roll
+/// left). Cycles swing between two poses; held poses keep one. The clips are what the states play.
+/// </summary>
+public static class EnemyPoses
+{
+    private static Vector3 E(float x, float y = 0f, float z = 0f) => new(x, y, z);
+
+    /// <summary>Arms at rest: the knife hand a little forward, the other hanging.</summary>
+    private static readonly (string, Vector3)[] Rest =
+    {
+        (Spine, E(0)), (ArmL, E(0, 0, -6)), (ArmR, E(-15, 0, 6)), (ForearmL, E(-10)), (ForearmR, E(-35)),
+        (ThighL, E(0)), (ThighR, E(0)), (ShinL, E(0)), (ShinR, E(0)),
+    };
+
+    public static AnimationClip Held(string name, params (string Joint, Vector3 Euler)[] pose)
+    {
+        var clip = new AnimationClip(name, 1f);
+        foreach (var (joint, euler) in pose) clip.Rotation(joint, (0f, euler), (1f, euler));
+        return clip;
+    }
+
+    /// <summary>A loop from pose A to B and back over <paramref name="length"/> seconds.</summary>
+    public static AnimationClip Cycle(string name, float length, params (string Joint, Vector3 A, Vector3 B)[] swing)
+    {
+        var clip = new AnimationClip(name, length) { WrapMode = WrapMode.Loop };
+        foreach (var (joint, a, b) in swing) clip.Rotation(joint, (0f, a), (length / 2f, b), (length, a));
+        return clip;
+    }
+
+    private static (string, Vector3)[] With(params (string, Vector3)[] changes)
+    {
+        var pose = Rest.ToDictionary(p => p.Item1, p => p.Item2);
+        foreach (var (joint, e) in changes) pose[joint] = e;
+        return pose.Select(kv => (kv.Key, kv.Value)).ToArray();
+    }
+
+    public static AnimationClip Idle() => Cycle("Idle", 3f,
+        (Spine, E(0), E(2, 0, 1)), (ArmL, E(0, 0, -6), E(2, 0, -7)), (ArmR, E(-15, 0, 6), E(-17, 0, 6)),
+        (ForearmL, E(-10), E(-12)), (ForearmR, E(-35), E(-38)),
+        (ThighL, E(0), E(0)), (ThighR, E(0), E(0)), (ShinL, E(0), E(0)), (ShinR, E(0), E(0)));
+
+    public static AnimationClip Walk() => Cycle("Walk", 1.1f,
+        (Spine, E(4, -4), E(4, 4)), (ThighL, E(-25), E(22)), (ThighR, E(22), E(-25)),
+        (ShinL, E(5), E(30)), (ShinR, E(30), E(5)),
+        (ArmL, E(18, 0, -6), E(-18, 0, -6)), (ArmR, E(-30, 0, 6), E(-5, 0, 6)),
+        (ForearmL, E(-15), E(-15)), (ForearmR, E(-40), E(-40)));
+
+    public static AnimationClip Run() => Cycle("Run", 0.65f,
+        (Spine, E(14, -6), E(14, 6)), (ThighL, E(-50), E(35)), (ThighR, E(35), E(-50)),
+        (ShinL, E(20), E(80)), (ShinR, E(80), E(20)),
+        (ArmL, E(40, 0, -10), E(-40, 0, -10)), (ArmR, E(-60, 0, 10), E(-10, 0, 10)),
+        (ForearmL, E(-70), E(-70)), (ForearmR, E(-60), E(-60)));
+
+    /// <summary>Leaning out from cover to the left or right, knife kept back.</summary>
+    public static AnimationClip Peek(string name, bool right) => Held(name, With(
+        (Spine, E(8, right ? 20 : -20, right ? -22 : 22)), (Head, E(0, 0, right ? 12 : -12)),
+        (ArmL, E(-10, 0, right ? -8 : -30)), (ArmR, E(-10, 0, right ? 30 : 8)),
+        (ThighL, E(-8)), (ShinL, E(15))));
+
+    /// <summary>Turning the head from side to side while standing.</summary>
+    public static AnimationClip LookAround() => Cycle("Searching", 2.4f,
+        (Head, E(0, -45), E(0, 45)), (Spine, E(2, -10), E(2, 10)));
+
+    public static AnimationClip LookInLocker() => Held("LookingLocker", With((Spine, E(15)), (Head, E(10)), (ArmL, E(-60, 0, -10)), (ForearmL, E(-20))));
+
+    public static AnimationClip Turn() => Cycle("Turn", 0.6f, (ThighL, E(-15), E(5)), (ThighR, E(5), E(-15)), (Spine, E(0, -10), E(0, 10)));
+
+    public static AnimationClip Jump() => Held("Jump", With((Spine, E(20)), (ThighL, E(-70)), (ThighR, E(-40)), (ShinL, E(90)), (ShinR, E(70)),
+        (ArmL, E(-50, 0, -30)), (ArmR, E(-50, 0, 30))));
+
+    /// <summary>Counting with her eyes covered, face to the wall.</summary>
+    public static AnimationClip Counting() => Held("HideAndSeek", With((Spine, E(10)), (Head, E(20)),
+        (ArmL, E(-140, 0, 25)), (ArmR, E(-140, 0, -25)), (ForearmL, E(-80)), (ForearmR, E(-80))));
+
+    public static AnimationClip CrazyLook() => Held("CrazyLook", With((Head, E(-5, 0, 35)), (Spine, E(10, 0, 8))));
+
+    public static AnimationClip Laughing() => Cycle("Laughing", 0.5f, (Spine, E(-10), E(6)), (Head, E(-20), E(0)));
+
+    /// <summary>Both hands forward: opening a door, pushing, kicking a pane in.</summary>
+    public static AnimationClip Reach(string name, float arm = -80f) => Held(name,
+        (Spine, E(10)), (ArmL, E(arm, 0, -5)), (ArmR, E(arm, 0, 5)), (ForearmL, E(-10)), (ForearmR, E(-10)));
+
+    /// <summary>The knife raised over her shoulder.</summary>
+    public static AnimationClip Threat(string name) => Held(name,
+        (Spine, E(5, 10)), (ArmR, E(-160, 0, -10)), (ForearmR, E(-40)), (ArmL, E(-30, 0, -15)), (ForearmL, E(-40)));
+
+    public static AnimationClip Slice(string name, bool backhand) => Cycle(name, 0.5f,
+        (Spine, E(10, backhand ? 30 : -30), E(15, backhand ? -30 : 30)),
+        (ArmR, E(-90, backhand ? -60 : 40, 0), E(-70, backhand ? 40 : -60, 0)), (ForearmR, E(-20), E(-10)));
+
+    public static AnimationClip Stab(string name) => Cycle(name, 0.45f,
+        (Spine, E(5), E(20)), (ArmR, E(-150, 0, -5), E(-70, 0, 5)), (ForearmR, E(-60), E(0)));
+}
