@@ -12,11 +12,18 @@ public static class DebugScenes
 {
     public const string Corridor = "debug-corridor";
     public const string Boxes = "debug-boxes";
+    /// <summary>The school with her standing between the player and the monitors at the start, patrolling from there.</summary>
+    public const string SchoolWithEnemy = "debug-school-enemy";
 
     public static void Install(World world)
     {
         world.Scenes.Register(Corridor, BuildCorridor);
         world.Scenes.Register(Boxes, BuildBoxes);
+        world.Scenes.Register(SchoolWithEnemy, w =>
+        {
+            Afterbell.Content.Levels.SchoolScene.Build(w);
+            Afterbell.Content.Enemy.EnemyBuilder.Build(w, new Vector3(4.5f, 0f, -8.2f), 0f);
+        });
     }
 
     private static Material Mat(string texture, float scale, float r = 1, float g = 1, float b = 1)
