@@ -1,5 +1,6 @@
 using Afterbell.Content.Data;
 using Afterbell.Content.Data.Items;
+using Afterbell.Content.Enemy;
 using Afterbell.Content.Hud;
 using Afterbell.Content.Keys;
 using Afterbell.Content.Props;
@@ -10,16 +11,22 @@ using Afterbell.Game;
 using Afterbell.Game.Hud;
 using Afterbell.Game.Items;
 using Afterbell.Game.Options;
+using Afterbell.Game.Player;
 
 namespace Afterbell.Content.Levels;
 
 /// <summary>
 /// The school scene: the level itself, the "GAMEMANAGER" object with the settings, bindings, inventory and
-/// HUD, the player at the start point, and the fade-in.
+/// HUD, the player at the start point, the enemy at one of her start spots, and the fade-in.
 /// </summary>
 public static class SchoolScene
 {
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, withEnemy: true);
+
+    /// <summary>The school without her, for checking its other parts with nobody walking in on them.</summary>
+    public static void BuildWithoutEnemy(World world) => Build(world, withEnemy: false);
+
+    private static void Build(World world, bool withEnemy)
     {
         using (world.BeginLoad())
         {
@@ -57,6 +64,7 @@ public static class SchoolScene
             keys.firstAidKit = PropBuilder.FirstAidKit(world, props);
             keys.shoes = PropBuilder.Shoes(world, props);
             AmbienceSetup.Add(world, player);
+            if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());
 
             var fade = world.CreateObject("UIFadePanel").AddComponent<UIFadePanel>();
             fade.startFadeOut = true;

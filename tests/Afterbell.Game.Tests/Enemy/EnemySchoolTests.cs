@@ -12,7 +12,7 @@ public class EnemySchoolTests
 {
     private sealed class Run
     {
-        public SchoolSession S = new();
+        public SchoolSession S = new(withEnemy: false);
         public YandereController Her = null!;
         public List<AIState> States = new();
 

@@ -16,7 +16,8 @@ public class KeyAndDoorTests
     [InlineData(23)]
     public void Fetching_a_key_and_opening_its_locked_room(int seed)
     {
-        var s = new SchoolSession(seed);
+        // She would walk into the rooms this fetch runs through; her own tests cover her doors.
+        var s = new SchoolSession(seed, withEnemy: false);
         s.World.Step(30);
         var inventory = Orvel_GameManager.instance!.inventoryScript!;
         var rooms = s.World.FindObjectsOfType<AIRoom>();

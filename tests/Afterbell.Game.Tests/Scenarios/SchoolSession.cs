@@ -1,5 +1,6 @@
 using System.Numerics;
 using Afterbell.Content;
+using Afterbell.Content.Levels;
 using Afterbell.Engine;
 using Afterbell.Game.Player;
 
@@ -11,12 +12,16 @@ internal sealed class SchoolSession
     public World World { get; }
     public PlayerController Player { get; }
 
-    public SchoolSession(int seed = 1, string? dataDir = null)
+    public const string SchoolWithoutEnemy = "school-without-enemy";
+
+    /// <param name="withEnemy">False builds the school without her, for tests that place her themselves.</param>
+    public SchoolSession(int seed = 1, string? dataDir = null, bool withEnemy = true)
     {
         World = new World(seed) { RethrowExceptions = true };
         World.Folders = UserFolders.ForTests(dataDir ?? Path.Combine(Path.GetTempPath(), "afterbell-tests", Guid.NewGuid().ToString("N")));
         GameContent.Install(World);
-        Assert.True(World.Scenes.Load(GameContent.School));
+        World.Scenes.Register(SchoolWithoutEnemy, SchoolScene.BuildWithoutEnemy);
+        Assert.True(World.Scenes.Load(withEnemy ? GameContent.School : SchoolWithoutEnemy));
         Player = World.FindObjectOfType<PlayerController>() ?? throw new InvalidOperationException("no player");
         World.Input.CursorLocked = true;
     }
