@@ -80,8 +80,8 @@ public sealed partial class YandereAI
 
     /// <summary>
     /// A search point within reach, nearest or farthest first at random, skipping the last few visited.
-    /// Room points only while the player is in that unlocked room. Null when the first unvisited
-    /// candidate is not allowed; the miss is remembered all the same.
+    /// Room points only while the player is in that unlocked room; points behind a locked door are out of
+    /// reach. Null when nothing is left; the miss is remembered all the same.
     /// </summary>
     public Waypoint? GetNextPointToSearch()
     {
@@ -96,7 +96,8 @@ public sealed partial class YandereAI
                 if (wp == null) continue;
                 if (Vector3.Distance(Transform.Position, t.Position) >= maxDistanceToMoveForSearch) continue;
                 float along = GetDistanceWithNavmeshPathFinding(Transform.Position, t.Position, "enemy");
-                if (along >= maxDistanceToMoveForSearch) continue;
+                // Behind a locked door the path stops short: a point she cannot reach would hold her still.
+                if (along >= maxDistanceToMoveForSearch || _path.Status != NavPathStatus.Complete) continue;
                 wp.wayPointDistanceWithPath = along;
                 candidates.Add(wp);
             }
@@ -108,8 +109,10 @@ public sealed partial class YandereAI
         foreach (var wp in candidates)
         {
             if (lastPointsVisited.Contains(wp.Transform)) continue;
-            if (wp.type == WayPointType.Normal) chosen = wp;
-            else if (wp.room != null && wp.room.playerInRoom && !wp.room.isLockedRoom) chosen = wp;
+            // A room point she may not use is passed over: stopping at it would leave her standing
+            // still wherever the nearest and the farthest points both lie in rooms.
+            if (wp.type != WayPointType.Normal && !(wp.room != null && wp.room.playerInRoom && !wp.room.isLockedRoom)) continue;
+            chosen = wp;
             break;
         }
         lastPointsVisited.Add(chosen?.Transform);

@@ -147,6 +147,7 @@ public sealed partial class DynamicObject : Component
         gameManager ??= manager?.GetComponent<Orvel_GameManager>() ?? Orvel_GameManager.instance;
         player ??= World.FindObjectOfType<PlayerController>();
         enemy ??= World.FindObjectOfType<IDoorEnemy>();
+        if (isLocked) CarveWhileLocked();
 
         if (dynamicType == Type_Dynamic.Drawer && player?.controller != null && !IgnoreColliders.Contains(player.controller))
             IgnoreColliders.Add(player.controller);
@@ -174,6 +175,13 @@ public sealed partial class DynamicObject : Component
         isLocked = true;
         keyID = id;
         if (interactType == Type_Interact.Mouse && dynamicType == Type_Dynamic.Door) SetHingeFree(false);
+        CarveWhileLocked();
+    }
+
+    // A shut, locked door is a wall to her paths; unlocked, she may walk up to it and open it again.
+    private void CarveWhileLocked()
+    {
+        if (dynamicType == Type_Dynamic.Door && !isOpened) SetCarving(isLocked);
     }
 
     /// <summary>For scene events: unlocks with the unlock sound.</summary>
@@ -182,10 +190,15 @@ public sealed partial class DynamicObject : Component
         if (!isLocked) return;
         PlaySound(UnlockSound);
         isLocked = false;
+        CarveWhileLocked();
     }
 
     /// <summary>For save loading: unlocks without a sound.</summary>
-    public void LoadUnlock() => isLocked = false;
+    public void LoadUnlock()
+    {
+        isLocked = false;
+        CarveWhileLocked();
+    }
 
     public void ParseUseType(int value)
     {

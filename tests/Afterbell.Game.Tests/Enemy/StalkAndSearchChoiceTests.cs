@@ -103,7 +103,7 @@ public class StalkAndSearchChoiceTests
     }
 
     [Fact]
-    public void Search_points_over_many_draws_stay_within_reach_skip_the_last_three_and_locked_rooms()
+    public void Search_points_over_many_draws_stay_within_reach_skip_the_last_three_and_pass_over_closed_rooms()
     {
         var p = PatrolScene();
         var ai = p.F.AI;
@@ -125,10 +125,10 @@ public class StalkAndSearchChoiceTests
         Assert.DoesNotContain(p.Far, seen);
         Assert.DoesNotContain(p.LockedRoomPoint, seen);
         Assert.DoesNotContain(p.OpenRoomPoint, seen);
-        // Both ends of the sorted list come up, and so do misses on the locked room's point.
+        // Both ends of the sorted list come up; a room point she may not use never leaves her without one.
         Assert.Contains(p.Normal[0], seen);
         Assert.Contains(p.Normal[4], seen);
-        Assert.InRange(misses, 1, 399);
+        Assert.Equal(0, misses);
         Assert.Equal(3f, p.Normal[0].wayPointDistanceWithPath, 1);
     }
 
