@@ -87,6 +87,7 @@ public sealed partial class LevelBuilder
         BuildStalkPoints(stalkGroup);
         foreach (var t in _level.Triggers) BuildTrigger(t);
         foreach (var m in _level.Markers) built.Markers[m.Name] = Obj(m.Name, Group(m.Group), m.Pose);
+        foreach (var j in _level.JumpLinks) BuildJumpLink(j);
         var hallGlass = _palette.NewLampGlass(new Vector3(0.78f, 0.88f, 0.74f));
         for (int i = 0; i < _level.HallLamps.Count; i++) built.Lights.Add(BuildLamp($"Hall Lamp {i}", Group("Halls/Lamps"), _level.HallLamps[i], hallGlass));
         if (_level.ExitDoor != null)
@@ -103,6 +104,15 @@ public sealed partial class LevelBuilder
     // ---------------------------------------------------------------- primitives
 
     private GameObject Obj(string name, Transform parent) => _world.CreateObject(name, parent);
+
+    private void BuildJumpLink(JumpLinkData data)
+    {
+        var go = Obj(data.Name, Group("Navigation/Jumps"), data.Start);
+        var link = go.AddComponent<OffMeshLink>();
+        link.StartTransform = go.Transform;
+        link.EndTransform = Obj("End", go.Transform, data.End).Transform;
+        link.Area = NavAreas.Jump;
+    }
 
     private GameObject Obj(string name, Transform parent, Vector3 position)
     {

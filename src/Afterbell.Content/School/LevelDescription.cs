@@ -73,6 +73,9 @@ public sealed record TriggerData(string Name, string Tag, Vector3 Center, Vector
 /// <summary>A named empty transform where a later behaviour goes.</summary>
 public sealed record MarkerData(string Name, string Group, Pose Pose);
 
+/// <summary>A jump for her over a low wall or a row of desks, both ends on walking surfaces.</summary>
+public sealed record JumpLinkData(string Name, Vector3 Start, Vector3 End);
+
 public sealed record PowerData(string Room, Pose Lever, Pose Stand);
 
 /// <summary>Everything a level is made of, checked by <see cref="LevelValidator"/> before it is built.</summary>
@@ -87,6 +90,7 @@ public sealed class LevelDescription
     public List<TriggerData> Triggers { get; } = new();
     public List<MarkerData> Markers { get; } = new();
     public List<LampData> HallLamps { get; } = new();
+    public List<JumpLinkData> JumpLinks { get; } = new();
     public Pose PlayerStart { get; set; }
     public DoorData? ExitDoor { get; set; }
     public PowerData? Power { get; set; }

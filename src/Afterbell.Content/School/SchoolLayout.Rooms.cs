@@ -232,6 +232,10 @@ internal static partial class SchoolLayout
         s.Wall($"{n} Stage Side", g, Flat(f.P(7.5f, 0, 6.5f)), f.AlongV, 3.4f, b, b + 0.85f, 0.1f, Surface.Stage, new Opening(0.7f, 2.1f, b, b + 0.8f));
         for (int k = 0; k < 4; k++)
             s.Floor($"{n} Stage Step {k}", g, f.P(5.5f, 0f, 5.3f + 0.3f * k), f.P(7.3f, 0.25f * (k + 1), 5.6f + 0.3f * k), Surface.Stage, Sketch.RoomFloor(n));
+        // She vaults the stage front instead of going round by the steps.
+        float[] across = { 1.2f, 2.2f };
+        for (int i = 0; i < across.Length; i++)
+            s.Level.JumpLinks.Add(new JumpLinkData($"{n} Stage Jump {i}", f.P(across[i], 0f, 5.7f), f.P(across[i], 1.0f, 7.3f)));
         s.Level.Triggers.Add(new TriggerData($"{n} Crawl Front", "StartCrawl", f.P(3.7f, 0.4f, 6.5f), new Vector3(1.4f, 0.8f, 1.2f)));
         s.Level.Triggers.Add(new TriggerData($"{n} Crawl Side", "StartCrawl", f.P(7.5f, 0.4f, 7.9f), new Vector3(1.2f, 0.8f, 1.4f)));
     }
