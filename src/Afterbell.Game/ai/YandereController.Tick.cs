@@ -9,6 +9,9 @@ public sealed partial class YandereController
     public const int UpperBodyLayer = 1;
     private AIState? _loggedState;
 
+    /// <summary>The state she was in before the current one (for the debug overlay); null until she changes state.</summary>
+    public AIState? PreviousState { get; private set; }
+
     public AIState State
     {
         get => aI?.currentState ?? AIState.Idle;
@@ -65,6 +68,7 @@ public sealed partial class YandereController
         // Written when it changes: a line per tick would bury everything else in the log.
         if (_loggedState != State)
         {
+            PreviousState = _loggedState;
             _loggedState = State;
             Log.Info(State.ToString());
         }

@@ -1,18 +1,21 @@
 using System.Globalization;
 using System.Numerics;
 using Afterbell.Engine;
+using Afterbell.Game.AI;
 using Afterbell.Game.Player;
 
 namespace Afterbell.Game.Hud;
 
 /// <summary>
 /// F3 shows where the player stands in the room model and how the frame runs: room, locker, floor tag,
-/// stance, grounded, position, speed, frame time and the run's seed.
+/// stance, grounded, position, speed, frame time and the run's seed; and what the enemy is up to: her state,
+/// the one before it, where she is heading and the stalk point she chose.
 /// </summary>
 public sealed class DebugOverlay : Component
 {
     public KeyCode toggleKey = KeyCode.F3;
     public PlayerController? player;
+    public YandereController? enemy;
     public bool visible;
 
     private readonly List<string> _lines = new();
@@ -27,6 +30,7 @@ public sealed class DebugOverlay : Component
     protected override void Start()
     {
         player ??= World.FindObjectOfType<PlayerController>();
+        enemy ??= World.FindObjectOfType<YandereController>();
         // Starts as the host's overlay does; both then flip on the same F3 press.
         visible |= World.Display.DebugOverlayVisible;
         _panel = World.Ui.Add(new Panel("DebugOverlay")
@@ -34,7 +38,7 @@ public sealed class DebugOverlay : Component
             // Top right: the host's frame and renderer figures take the top left.
             Anchor = Anchor.TopRight,
             Position = new Vector2(-368, 8),
-            Size = new Vector2(360, 10 * 20 + 8),
+            Size = new Vector2(360, 15 * 20 + 8),
             Color = new Vector4(0, 0, 0, 0.55f),
             Order = 900,
             Visible = visible,
@@ -75,10 +79,28 @@ public sealed class DebugOverlay : Component
             _lines.Add(string.Format(c, "position: {0:0.00} {1:0.00} {2:0.00}", pos.X, pos.Y, pos.Z));
             _lines.Add(string.Format(c, "speed: {0:0.00} m/s", p.velMagnitude));
         }
+        EnemyLines(c);
         _lines.Add(string.Format(c, "frame: {0:0.0} ms", World.Clock.UnscaledDeltaTime * 1000f));
         _lines.Add("seed: " + World.Random.Seed.ToString(c));
         _lines.Add("difficulty: " + GameData.Current);
         _lines.Add("F5 dead panel  F6 completion  F7 quick-time");
+    }
+
+    private void EnemyLines(CultureInfo c)
+    {
+        var e = enemy;
+        if (e == null || e.IsDestroyed) return;
+        var ai = e.aI;
+        _lines.Add("enemy: " + (ai == null ? "no senses" : ai.currentState.ToString()) + (e.isActive ? "" : " (asleep)"));
+        _lines.Add("enemy was: " + (e.PreviousState?.ToString() ?? "-"));
+        if (e.playerAgent is { } agent && agent.HasPath)
+        {
+            var d = agent.Destination;
+            _lines.Add(string.Format(c, "enemy to: {0:0.0} {1:0.0} {2:0.0}", d.X, d.Y, d.Z));
+        }
+        else _lines.Add("enemy to: -");
+        var point = ai?.chosenStalkPoint;
+        _lines.Add("stalk point: " + (point != null && !point.IsDestroyed ? point.Name : "-"));
     }
 
     // While the overlay is up: the end panels and the quick-time event on demand, for trying them out.

@@ -1,0 +1,30 @@
+using Afterbell.Engine;
+using Afterbell.Game.AI;
+using Afterbell.Game.Hud;
+using Afterbell.Game.Tests.Scenarios;
+
+namespace Afterbell.Game.Tests.EnemyInSchool;
+
+[Collection("Statics")]
+public class OverlayTests
+{
+    [Fact]
+    public void F3_shows_her_state_the_one_before_where_she_heads_and_her_stalk_point()
+    {
+        var s = new SchoolSession(seed: 2);
+        var overlay = s.World.FindObjectOfType<DebugOverlay>()!;
+        var her = s.World.FindObjectOfType<YandereController>()!;
+        s.World.StepSeconds(3f);
+        s.World.Input.SetKey(KeyCode.F3, true);
+        s.World.Step(1);
+        s.World.Input.SetKey(KeyCode.F3, false);
+        s.World.Step(1);
+
+        Assert.Contains("enemy: " + her.aI!.currentState, overlay.Lines);
+        Assert.NotNull(her.PreviousState);
+        Assert.Contains("enemy was: " + her.PreviousState, overlay.Lines);
+        var d = her.playerAgent!.Destination;
+        Assert.Contains(overlay.Lines, l => l.StartsWith("enemy to: " + d.X.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        Assert.Contains("stalk point: " + (her.aI.chosenStalkPoint?.Name ?? "-"), overlay.Lines);
+    }
+}
