@@ -30,11 +30,19 @@ internal sealed class NavPathFinder
     private readonly List<int> _chain = new();
     private readonly List<(Vector3 L, Vector3 R, int Link)> _portals = new();
 
+    private readonly NavLandmarks _marks;
+    private Vector3 _goalPoint;
+    private float _hScale, _markScale;
+
     public int LastExpanded { get; private set; }
+    public float LastCost { get; private set; }
+    /// <summary>Off leaves only the straight-line heuristic, the reference the landmark search must agree with.</summary>
+    public bool UseLandmarks = true;
 
     public NavPathFinder(NavGrid grid, NavRegions regions, List<NavLinkRecord> links)
     {
         _g = grid; _r = regions; _links = links;
+        _marks = new NavLandmarks(grid);
     }
 
     public void Find(int startCell, Vector3 start, int endCell, Vector3 end, int mask, float[] costs, NavPath path)
@@ -51,9 +59,18 @@ internal sealed class NavPathFinder
         for (int a = 0; a < NavAreas.Count; a++)
             if ((_g.AreasPresent & mask & (1 << a)) != 0) hScale = MathF.Min(hScale, costs[a]);
         if (hScale == float.MaxValue || hScale < 0) hScale = 0;
+        _hScale = hScale;
+        _goalPoint = end;
+        _markScale = UseLandmarks ? LandmarkScale(hScale, mask, costs) : 0f;
+        if (_markScale > 0)
+        {
+            _marks.Ensure(_links, LinksVersion);
+            if (_marks.Ready) _marks.SetGoal(endCell);
+            else _markScale = 0;
+        }
 
         _heapCount = 0;
-        Open(startRect, -1, -1, 0f, start, H(start, end, hScale));
+        Open(startRect, -1, -1, 0f, start, Heuristic(start, startCell));
         int best = startRect;
         float bestH = float.MaxValue;
         int goal = -1;
@@ -80,7 +97,7 @@ internal sealed class NavPathFinder
                 if ((mask & (1 << nr.Area)) == 0) continue;
                 var cross = Crossing(at, end, p.Left, p.Right);
                 float g = here + Vector3.Distance(at, cross) * areaCost;
-                Open(p.To, cur, i, g, cross, H(cross, end, hScale));
+                Open(p.To, cur, i, g, cross, Heuristic(cross, _markScale > 0 ? CellOf(p.To, cross) : -1));
             }
             var links = _rectLinks[cur];
             if (links == null) continue;
@@ -95,10 +112,11 @@ internal sealed class NavPathFinder
                 var to = forward ? l.End : l.Start;
                 float linkCost = l.CostOverride >= 0 ? l.CostOverride : costs[l.Area];
                 float g = here + Vector3.Distance(at, from) * areaCost + Vector3.Distance(from, to) * linkCost;
-                Open(other, cur, -(li * 2 + (forward ? 0 : 1)) - 2, g, to, H(to, end, hScale));
+                Open(other, cur, -(li * 2 + (forward ? 0 : 1)) - 2, g, to, Heuristic(to, forward ? l.EndCell : l.StartCell));
             }
         }
         LastExpanded = expanded;
+        LastCost = goal >= 0 ? _gCost[goal] : -1;
 
         Vector3 target = end;
         if (goal < 0)
@@ -108,6 +126,31 @@ internal sealed class NavPathFinder
         }
         BuildCorners(goal, start, target, path);
         path.Status = goal == endRect ? NavPathStatus.Complete : NavPathStatus.Partial;
+    }
+
+    /// <summary>The cheapest cost per metre the search may meet, links included; the landmark bound is scaled by it.</summary>
+    private float LandmarkScale(float cellScale, int mask, float[] costs)
+    {
+        float m = cellScale;
+        foreach (var l in _links)
+        {
+            if (!l.Activated || !l.Resolved || (mask & (1 << l.Area)) == 0) continue;
+            m = MathF.Min(m, l.CostOverride >= 0 ? l.CostOverride : costs[l.Area]);
+        }
+        return m > 0 && float.IsFinite(m) ? m : 0f;
+    }
+
+    private float Heuristic(Vector3 p, int cell)
+    {
+        float h = H(p, _goalPoint, _hScale);
+        if (_markScale > 0 && cell >= 0) h = MathF.Max(h, _markScale * _marks.ToGoal(cell));
+        return h;
+    }
+
+    private int CellOf(int region, Vector3 p)
+    {
+        _g.ColumnOf(p.X, p.Z, out int ix, out int iz);
+        return _r.CellIn(region, ix, iz);
     }
 
     // A hair over 1 breaks ties towards nodes nearer the goal, which saves expansions in open halls.
