@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Afterbell.Engine;
 
@@ -34,8 +35,8 @@ internal sealed class NavPathFinder
     private Vector3 _goalPoint;
     private float _hScale, _markScale;
 
+    internal NavLandmarks Landmarks => _marks;
     public int LastExpanded { get; private set; }
-    public float LastCost { get; private set; }
     /// <summary>Off leaves only the straight-line heuristic, the reference the landmark search must agree with.</summary>
     public bool UseLandmarks = true;
 
@@ -70,6 +71,7 @@ internal sealed class NavPathFinder
         }
 
         _heapCount = 0;
+        var rects = CollectionsMarshal.AsSpan(_r.Rects);
         Open(startRect, -1, -1, 0f, start, Heuristic(start, startCell));
         int best = startRect;
         float bestH = float.MaxValue;
@@ -82,22 +84,22 @@ internal sealed class NavPathFinder
             _closed[cur] = _stamp;
             expanded++;
             if (cur == endRect) { goal = cur; break; }
-            var rect = _r.Rects[cur];
+            ref readonly var rect = ref rects[cur];
             var at = _entry[cur];
             float here = _gCost[cur];
             float h = BoxDistanceSq(rect, at.Y, end);
             if (h < bestH) { bestH = h; best = cur; }
             float areaCost = costs[rect.Area];
-            var portals = _r.Portals[cur];
-            for (int i = 0; i < portals.Count; i++)
+            var portals = CollectionsMarshal.AsSpan(_r.Portals[cur]);
+            for (int i = 0; i < portals.Length; i++)
             {
-                var p = portals[i];
-                if (_closed[p.To] == _stamp) continue;
-                var nr = _r.Rects[p.To];
-                if ((mask & (1 << nr.Area)) == 0) continue;
+                ref readonly var p = ref portals[i];
+                int to = p.To;
+                if (_closed[to] == _stamp || (mask & (1 << rects[to].Area)) == 0) continue;
                 var cross = Crossing(at, end, p.Left, p.Right);
                 float g = here + Vector3.Distance(at, cross) * areaCost;
-                Open(p.To, cur, i, g, cross, Heuristic(cross, _markScale > 0 ? CellOf(p.To, cross) : -1));
+                if (!Improves(to, g)) continue;
+                Open(to, cur, i, g, cross, Heuristic(cross, _markScale > 0 ? CellOf(rects[to], to, cross) : -1));
             }
             var links = _rectLinks[cur];
             if (links == null) continue;
@@ -112,11 +114,11 @@ internal sealed class NavPathFinder
                 var to = forward ? l.End : l.Start;
                 float linkCost = l.CostOverride >= 0 ? l.CostOverride : costs[l.Area];
                 float g = here + Vector3.Distance(at, from) * areaCost + Vector3.Distance(from, to) * linkCost;
+                if (!Improves(other, g)) continue;
                 Open(other, cur, -(li * 2 + (forward ? 0 : 1)) - 2, g, to, Heuristic(to, forward ? l.EndCell : l.StartCell));
             }
         }
         LastExpanded = expanded;
-        LastCost = goal >= 0 ? _gCost[goal] : -1;
 
         Vector3 target = end;
         if (goal < 0)
@@ -127,6 +129,9 @@ internal sealed class NavPathFinder
         BuildCorners(goal, start, target, path);
         path.Status = goal == endRect ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
+
+    /// <summary>Builds the landmark table now rather than on the first query, which would stall a frame.</summary>
+    public void PrepareLandmarks() => _marks.Ensure(_links, LinksVersion);
 
     /// <summary>The cheapest cost per metre the search may meet, links included; the landmark bound is scaled by it.</summary>
     private float LandmarkScale(float cellScale, int mask, float[] costs)
@@ -147,11 +152,17 @@ internal sealed class NavPathFinder
         return h;
     }
 
-    private int CellOf(int region, Vector3 p)
+    /// <summary>The region's cell under a point on (or a hair outside) its edge.</summary>
+    private int CellOf(in NavRegions.Rect rect, int region, Vector3 p)
     {
         _g.ColumnOf(p.X, p.Z, out int ix, out int iz);
-        return _r.CellIn(region, ix, iz);
+        int col = Math.Clamp(iz, rect.Z0, rect.Z1) * _g.Width + Math.Clamp(ix, rect.X0, rect.X1);
+        var starts = _g.ColumnStart;
+        for (int c = starts[col]; c < starts[col + 1]; c++) if (_g.Region[c] == region) return c;
+        return -1;
     }
+
+    private bool Improves(int node, float g) => _seen[node] != _stamp || _gCost[node] > g;
 
     // A hair over 1 breaks ties towards nodes nearer the goal, which saves expansions in open halls.
     private static float H(Vector3 a, Vector3 b, float scale) => Vector3.Distance(a, b) * scale * 1.001f;
