@@ -68,6 +68,8 @@ internal sealed class NavPathFinder
             _marks.Ensure(_links, LinksVersion);
             if (_marks.Ready) _marks.SetGoal(endCell);
             else _markScale = 0;
+            // When the table sees no more than the straight line from the start, it is unlikely to pay for itself.
+            if (_markScale > 0 && _markScale * _marks.ToGoal(startCell) <= H(start, end, hScale) * 1.02f) _markScale = 0;
         }
 
         _heapCount = 0;
