@@ -57,7 +57,9 @@ public sealed class MapLayout
         foreach (var c in clusters)
             if (layout._levels.Count == 0 || c.Area >= largest * MinStoreyShare) layout._levels.Add(c.Y);
         foreach (var _ in layout._levels) layout._storeys.Add(new List<NavDebugRegion>());
-        foreach (var r in regions) layout._storeys[layout.StoreyAt(Low(r))].Add(r);
+        // A stair ramp shows on each storey it joins.
+        foreach (var r in regions)
+            for (int st = layout.StoreyAt(Low(r)), top = layout.StoreyAt(High(r)); st <= top; st++) layout._storeys[st].Add(r);
         layout.Min = min;
         layout.Max = max;
         return layout;
