@@ -4,6 +4,7 @@ using Afterbell.Desktop.Audio;
 using Afterbell.Desktop.Debug;
 using Afterbell.Desktop.Input;
 using Afterbell.Desktop.Rendering;
+using Afterbell.Desktop.Rendering.Map;
 using Afterbell.Desktop.Ui;
 using Afterbell.Engine;
 using Raylib_cs;
@@ -89,8 +90,9 @@ public sealed class GameHost
         var ui = new UiRenderer(fonts, textures);
         var touch = new TouchOverlay(ui);
         var debug = new DebugOverlay(ui);
+        using var map = new MapOverlay(fonts);
         var input = new DesktopInput();
-        world.Scenes.Loaded += _ => scene.ResetScene();
+        world.Scenes.Loaded += _ => { scene.ResetScene(); map.Reset(); };
         world.Scenes.Load(firstScene);
 
         double start = Raylib.GetTime();
@@ -107,20 +109,21 @@ public sealed class GameHost
             var space = new UiSpace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             input.Poll(world, space);
             TapScriptedKeys(world, Raylib.GetTime() - start);
+            DesktopInput.ToggleDebugViews(world);
             world.Step(MathF.Max(dt, 1e-4f));
             fps.Add(dt);
-            DrawFrame(world, scene, ui, touch, debug, input, fps, screenshot: null);
+            DrawFrame(world, scene, map, ui, touch, debug, input, fps, screenshot: null);
             frames++;
         }
         // One more picture of the final state for --screenshot.
         if (_options.Screenshot != null)
-            DrawFrame(world, scene, ui, touch, debug, input, fps, _options.Screenshot);
+            DrawFrame(world, scene, map, ui, touch, debug, input, fps, _options.Screenshot);
         double seconds = Raylib.GetTime() - start;
         Console.WriteLine($"Frames: {frames} in {seconds:0.00} s, average {frames / Math.Max(seconds, 1e-3):0.0} fps, {fps.Fps:0.0} fps over the last second; " +
                           $"last frame {scene.Stats.DrawCalls} draws, {scene.Stats.Merged} merged renderers in {scene.Stats.Chunks} chunks, {scene.Stats.Dynamic} moving.");
     }
 
-    private static void DrawFrame(World world, SceneRenderer scene, UiRenderer ui, TouchOverlay touch, DebugOverlay debug, DesktopInput input, FpsMeter fps, string? screenshot)
+    private static void DrawFrame(World world, SceneRenderer scene, MapOverlay map, UiRenderer ui, TouchOverlay touch, DebugOverlay debug, DesktopInput input, FpsMeter fps, string? screenshot)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var space = new UiSpace(w, h);
@@ -131,6 +134,7 @@ public sealed class GameHost
             Raylib.DrawCircleV(new Vector2(w / 2f, h / 2f), MathF.Max(1.5f, h / 360f), new Color(230, 230, 230, 170));
         ui.Hovered = input.Hovered;
         ui.Draw(world.Ui, space);
+        if (drew3D) map.Draw(world, w, h);
         touch.Draw(world.Input.Touch, w, h);
         debug.Draw(world, scene.Stats, fps.Fps, w);
         if (screenshot != null) SaveScreenshot(world.Log, screenshot);

@@ -25,7 +25,7 @@ public sealed class LaunchOptions
           --windowed             start in a 1280x720 window (the default)
           --touch                show the on-screen touch controls from the start
           --debug-overlay        start with the F3 debug overlay shown
-          --navmesh              start with the F4 navigation mesh shown
+          --navmesh              start with the F4 map and navigation mesh shown
           --press S:KEY[,S:KEY]  tap keys at those seconds (e.g. 3:Escape,5:Tab)
           --level NAME           skip the title screen and load that scene (e.g. school)
           --autoplay             let the built-in scripted walk drive the player

@@ -22,7 +22,8 @@ public static class DebugScenes
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);
-            Afterbell.Content.Enemy.EnemyBuilder.Build(w, new Vector3(4.5f, 0f, -8.2f), 0f);
+            var her = Afterbell.Content.Enemy.EnemyBuilder.Build(w, new Vector3(4.5f, 0f, -8.2f), 0f);
+            her.isActive = true;
         });
     }
 

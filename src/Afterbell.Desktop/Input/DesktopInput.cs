@@ -22,6 +22,16 @@ public sealed class DesktopInput
 
     public Widget? Hovered { get; private set; }
 
+    /// <summary>
+    /// F3 the figures, F4 the map with the mesh lines. Read from the engine's keys after the scripted taps
+    /// so a run can open them too.
+    /// </summary>
+    public static void ToggleDebugViews(World world)
+    {
+        if (world.Input.GetKeyDown(KeyCode.F3)) world.Display.DebugOverlayVisible = !world.Display.DebugOverlayVisible;
+        if (world.Input.GetKeyDown(KeyCode.F4)) world.Display.NavMeshVisible = !world.Display.NavMeshVisible;
+    }
+
     public void Poll(World world, UiSpace space)
     {
         var input = world.Input;
@@ -30,8 +40,6 @@ public sealed class DesktopInput
         ApplyCursorLock(input.CursorLocked);
 
         foreach (var (rk, code) in KeyMap.Keys) input.SetKey(code, Raylib.IsKeyDown(rk));
-        if (Raylib.IsKeyPressed(KeyboardKey.F3)) world.Display.DebugOverlayVisible = !world.Display.DebugOverlayVisible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F4)) world.Display.NavMeshVisible = !world.Display.NavMeshVisible;
 
         var mouse = Raylib.GetMousePosition();
         input.MousePosition = mouse;

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Afterbell.Desktop.Rendering;
 
 /// <summary>
-/// F4: the navigation mesh drawn into the scene as outlines of its walkable rectangles (jump areas in
+/// F4, with the top-down map: the navigation mesh drawn into the scene as outlines of its walkable rectangles (jump areas in
 /// orange), the off-mesh links and the agents' paths, near the camera only.
 /// </summary>
 public sealed class NavMeshOverlay

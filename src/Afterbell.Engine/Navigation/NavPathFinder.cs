@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Afterbell.Engine;
 
@@ -30,11 +31,19 @@ internal sealed class NavPathFinder
     private readonly List<int> _chain = new();
     private readonly List<(Vector3 L, Vector3 R, int Link)> _portals = new();
 
+    private readonly NavLandmarks _marks;
+    private Vector3 _goalPoint;
+    private float _hScale, _markScale;
+
+    internal NavLandmarks Landmarks => _marks;
     public int LastExpanded { get; private set; }
+    /// <summary>Off leaves only the straight-line heuristic, the reference the landmark search must agree with.</summary>
+    public bool UseLandmarks = true;
 
     public NavPathFinder(NavGrid grid, NavRegions regions, List<NavLinkRecord> links)
     {
         _g = grid; _r = regions; _links = links;
+        _marks = new NavLandmarks(grid);
     }
 
     public void Find(int startCell, Vector3 start, int endCell, Vector3 end, int mask, float[] costs, NavPath path)
@@ -51,9 +60,21 @@ internal sealed class NavPathFinder
         for (int a = 0; a < NavAreas.Count; a++)
             if ((_g.AreasPresent & mask & (1 << a)) != 0) hScale = MathF.Min(hScale, costs[a]);
         if (hScale == float.MaxValue || hScale < 0) hScale = 0;
+        _hScale = hScale;
+        _goalPoint = end;
+        _markScale = UseLandmarks ? LandmarkScale(hScale, mask, costs) : 0f;
+        if (_markScale > 0)
+        {
+            _marks.Ensure(_links, LinksVersion);
+            if (_marks.Ready) _marks.SetGoal(endCell);
+            else _markScale = 0;
+            // When the table sees no more than the straight line from the start, it is unlikely to pay for itself.
+            if (_markScale > 0 && _markScale * _marks.ToGoal(startCell) <= H(start, end, hScale) * 1.02f) _markScale = 0;
+        }
 
         _heapCount = 0;
-        Open(startRect, -1, -1, 0f, start, H(start, end, hScale));
+        var rects = CollectionsMarshal.AsSpan(_r.Rects);
+        Open(startRect, -1, -1, 0f, start, Heuristic(start, startCell));
         int best = startRect;
         float bestH = float.MaxValue;
         int goal = -1;
@@ -65,22 +86,22 @@ internal sealed class NavPathFinder
             _closed[cur] = _stamp;
             expanded++;
             if (cur == endRect) { goal = cur; break; }
-            var rect = _r.Rects[cur];
+            ref readonly var rect = ref rects[cur];
             var at = _entry[cur];
             float here = _gCost[cur];
             float h = BoxDistanceSq(rect, at.Y, end);
             if (h < bestH) { bestH = h; best = cur; }
             float areaCost = costs[rect.Area];
-            var portals = _r.Portals[cur];
-            for (int i = 0; i < portals.Count; i++)
+            var portals = CollectionsMarshal.AsSpan(_r.Portals[cur]);
+            for (int i = 0; i < portals.Length; i++)
             {
-                var p = portals[i];
-                if (_closed[p.To] == _stamp) continue;
-                var nr = _r.Rects[p.To];
-                if ((mask & (1 << nr.Area)) == 0) continue;
+                ref readonly var p = ref portals[i];
+                int to = p.To;
+                if (_closed[to] == _stamp || (mask & (1 << rects[to].Area)) == 0) continue;
                 var cross = Crossing(at, end, p.Left, p.Right);
                 float g = here + Vector3.Distance(at, cross) * areaCost;
-                Open(p.To, cur, i, g, cross, H(cross, end, hScale));
+                if (!Improves(to, g)) continue;
+                Open(to, cur, i, g, cross, Heuristic(cross, _markScale > 0 ? CellOf(rects[to], to, cross) : -1));
             }
             var links = _rectLinks[cur];
             if (links == null) continue;
@@ -95,7 +116,8 @@ internal sealed class NavPathFinder
                 var to = forward ? l.End : l.Start;
                 float linkCost = l.CostOverride >= 0 ? l.CostOverride : costs[l.Area];
                 float g = here + Vector3.Distance(at, from) * areaCost + Vector3.Distance(from, to) * linkCost;
-                Open(other, cur, -(li * 2 + (forward ? 0 : 1)) - 2, g, to, H(to, end, hScale));
+                if (!Improves(other, g)) continue;
+                Open(other, cur, -(li * 2 + (forward ? 0 : 1)) - 2, g, to, Heuristic(to, forward ? l.EndCell : l.StartCell));
             }
         }
         LastExpanded = expanded;
@@ -109,6 +131,40 @@ internal sealed class NavPathFinder
         BuildCorners(goal, start, target, path);
         path.Status = goal == endRect ? NavPathStatus.Complete : NavPathStatus.Partial;
     }
+
+    /// <summary>Builds the landmark table now rather than on the first query, which would stall a frame.</summary>
+    public void PrepareLandmarks() => _marks.Ensure(_links, LinksVersion);
+
+    /// <summary>The cheapest cost per metre the search may meet, links included; the landmark bound is scaled by it.</summary>
+    private float LandmarkScale(float cellScale, int mask, float[] costs)
+    {
+        float m = cellScale;
+        foreach (var l in _links)
+        {
+            if (!l.Activated || !l.Resolved || (mask & (1 << l.Area)) == 0) continue;
+            m = MathF.Min(m, l.CostOverride >= 0 ? l.CostOverride : costs[l.Area]);
+        }
+        return m > 0 && float.IsFinite(m) ? m : 0f;
+    }
+
+    private float Heuristic(Vector3 p, int cell)
+    {
+        float h = H(p, _goalPoint, _hScale);
+        if (_markScale > 0 && cell >= 0) h = MathF.Max(h, _markScale * _marks.ToGoal(cell));
+        return h;
+    }
+
+    /// <summary>The region's cell under a point on (or a hair outside) its edge.</summary>
+    private int CellOf(in NavRegions.Rect rect, int region, Vector3 p)
+    {
+        _g.ColumnOf(p.X, p.Z, out int ix, out int iz);
+        int col = Math.Clamp(iz, rect.Z0, rect.Z1) * _g.Width + Math.Clamp(ix, rect.X0, rect.X1);
+        var starts = _g.ColumnStart;
+        for (int c = starts[col]; c < starts[col + 1]; c++) if (_g.Region[c] == region) return c;
+        return -1;
+    }
+
+    private bool Improves(int node, float g) => _seen[node] != _stamp || _gCost[node] > g;
 
     // A hair over 1 breaks ties towards nodes nearer the goal, which saves expansions in open halls.
     private static float H(Vector3 a, Vector3 b, float scale) => Vector3.Distance(a, b) * scale * 1.001f;

@@ -67,6 +67,7 @@ public sealed partial class NavigationSystem
         foreach (var o in _obstacles) o.CarvedCells.Clear();
         foreach (var o in _obstacles.ToArray()) RefreshObstacle(o, force: true);
         _finder.LinksVersion++;
+        _finder.PrepareLandmarks();
         Version++;
         _world.Log.Info($"Navigation mesh baked: {boxes.Count} boxes, {_grid.CellCount} cells, {_regions.AliveCount} regions.");
     }
