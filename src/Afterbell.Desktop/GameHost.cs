@@ -24,7 +24,13 @@ public sealed class GameHost
     public int Run()
     {
         var world = new World(_options.Seed) { Autoplay = _options.Autoplay };
-        world.Log.AddSink(e => (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{e.Level}] {Logger.StripTags(e.Message)}"));
+        // The game's diagnostic lines are many (her reasoning, every ray); players see warnings and errors.
+        bool verbose = _options.Verbose;
+        world.Log.AddSink(e =>
+        {
+            if (e.Level == LogLevel.Info && !verbose) return;
+            (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{e.Level}] {Logger.StripTags(e.Message)}");
+        });
         world.Folders = UserFolders.ForPlatform();
         world.Preferences = new Preferences(world.Folders.PreferencesFile, world.Log);
         GameContent.Install(world);

@@ -9,6 +9,7 @@ public sealed class LaunchOptions
     public bool Touch { get; private set; }
     public bool DebugOverlay { get; private set; }
     public bool NavMesh { get; private set; }
+    public bool Verbose { get; private set; }
     public string? Level { get; private set; }
     public bool Autoplay { get; private set; }
     public float? ExitAfter { get; private set; }
@@ -55,6 +56,7 @@ public sealed class LaunchOptions
                 case "--touch": o.Touch = true; break;
                 case "--debug-overlay": o.DebugOverlay = true; break;
                 case "--navmesh": o.NavMesh = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--level":

@@ -155,6 +155,7 @@ public sealed class MapOverlay : IDisposable
             Raylib.DrawLineEx(dest - new Vector2(x, -x), dest + new Vector2(x, -x), unit * 0.5f, EnemyPath);
         }
         var pos = her.Transform.Position;
+        DrawSight(world, her, layout, storey, unit);
         // Off this storey she is drawn as a ring.
         var p = _map.ToScreen(pos);
         if (OnStorey(layout, storey, pos)) Raylib.DrawCircleV(p, unit * 1.4f, Enemy);
@@ -194,5 +195,32 @@ public sealed class MapOverlay : IDisposable
     {
         if (_hasTexture) Raylib.UnloadRenderTexture(_floors);
         _hasTexture = false;
+    }
+
+    private static readonly Color SightCone = new(230, 90, 80, 110);
+    private static readonly Color SightSeen = new(255, 220, 60, 255);
+    private static readonly Color SightBlocked = new(150, 150, 150, 140);
+
+    // Her view cone edges, and the line to the player: bright while she has him in sight, grey while something blocks it.
+    private void DrawSight(World world, YandereController her, MapLayout layout, int storey, float unit)
+    {
+        var head = her.headPos ?? her.Transform;
+        if (!OnStorey(layout, storey, her.Transform.Position)) return;
+        var eye = _map.ToScreen(head.Position);
+        var flat = new Vector3(head.Forward.X, 0f, head.Forward.Z);
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            float reach = MathF.Min(her.seeDistance, 15f);
+            foreach (float side in new[] { -0.5f, 0.5f })
+            {
+                var edge = Vector3.Transform(Vector3.Normalize(flat), MathUtil.Euler(0f, side * her.FOVAngle, 0f));
+                Raylib.DrawLineEx(eye, _map.ToScreen(head.Position + edge * reach), unit * 0.25f, SightCone);
+            }
+        }
+        var player = world.FindObjectOfType<Afterbell.Game.Player.PlayerController>();
+        if (player == null || her.aI == null) return;
+        var target = player.playerHeadPos?.Position ?? player.Transform.Position;
+        bool seen = her.isInNpcFOV() && her.isInSeeDistance() && her.aI.RayCastToAndFrom(head.Position, target);
+        Raylib.DrawLineEx(eye, _map.ToScreen(target), unit * (seen ? 0.5f : 0.25f), seen ? SightSeen : SightBlocked);
     }
 }
