@@ -167,6 +167,8 @@ public sealed partial class LevelBuilder
         if (box.Pitch != 0f) go.Transform.Rotation = MathUtil.Euler(box.Pitch, 0f, 0f);
         Renderer(go, box.Size, Vector3.Zero, _palette[box.Surface]);
         if (box.Solid) Collider(go, box.Size, Vector3.Zero);
+        // Nobody walks on a ceiling: left out, the roof does not become a walkable island of the mesh.
+        if (box.Surface == Surface.Ceiling) go.AddComponent<NavMeshModifier>().IgnoreFromBuild = true;
     }
 
     private void BuildFloor(FloorData floor)
