@@ -17,7 +17,7 @@ public class KeyAndDoorTests
     public void Fetching_a_key_and_opening_its_locked_room(int seed)
     {
         // She would walk into the rooms this fetch runs through; her own tests cover her doors.
-        var s = new SchoolSession(seed, withEnemy: false);
+        var s = new SchoolSession(seed);
         s.World.Step(30);
         var inventory = Orvel_GameManager.instance!.inventoryScript!;
         var rooms = s.World.FindObjectsOfType<AIRoom>();
@@ -113,14 +113,25 @@ public class KeyAndDoorTests
             s.LookAt(drawer.Transform.Position);
             s.Use();
             s.World.StepSeconds(1f);
-            s.Hold(0.1f, KeyCode.C); // look in under the carcass top
-            s.World.StepSeconds(0.6f);
+            // Look in over the pulled-out drawer standing; if its front or the carcass top is in the way, crouch.
+            s.LookAt(p);
+            if (!Aimed(s, key))
+            {
+                s.Hold(0.1f, KeyCode.C);
+                s.World.StepSeconds(0.6f);
+            }
         }
         else
         {
             Assert.True(s.WalkTo(p, within: 1.2f), "could not walk to the key");
         }
         s.LookAt(p);
+    }
+
+    private static bool Aimed(SchoolSession s, GameObject target)
+    {
+        var cam = s.World.MainCamera!.Transform;
+        return s.World.Physics.Raycast(cam.Position, cam.Forward, out var hit, 3f) && hit.GameObject == target;
     }
 
     private static AIRoom? RoomOf(AIRoom[] rooms, Vector3 p)
