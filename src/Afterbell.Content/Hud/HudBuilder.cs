@@ -92,6 +92,7 @@ public static class HudBuilder
             Color = ButtonColor, TextColor = TextColor, FontSize = 18,
         });
         bag.OnClickAction += toggle.Toggle;
+        toggle.touchButton = bag;
         return main;
     }
 

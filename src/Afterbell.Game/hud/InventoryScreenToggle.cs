@@ -17,8 +17,12 @@ public sealed class InventoryScreenToggle : Component
 
     public bool IsOpen => gameManager?.TabButtonPanel?.Visible == true;
 
+    /// <summary>The on-screen "Items" button: shown with the touch controls; keyboard players use the key.</summary>
+    public Widget? touchButton;
+
     protected override void Update()
     {
+        if (touchButton != null) touchButton.Visible = World.Input.Touch.Enabled;
         var gm = gameManager;
         if (gm == null || gm.TabButtonPanel == null) return;
         if (IsOpen && (!gm.uiInteractive || gm.isPaused)) return;
