@@ -32,6 +32,7 @@ public static class HudBuilder
     {
         var main = new Panel("MainGamePanel") { Anchor = Anchor.Stretch };
         gm.MainGamePanel = main;
+        HealthHudBuilder.BuildOverlay(main, gm);
 
         gm.Crosshair = main.Add(new Image("Crosshair") { Anchor = Anchor.Center, Size = new Vector2(4, 4), Pivot = new Vector2(0.5f, 0.5f), Color = CrosshairColor });
         gm.InteractInfoUI = main.Add(Label("InteractInfo", "", new Vector2(0, 34), new Vector2(640, 30), 20, TextAlign.Center, Anchor.Center, new Vector2(0.5f, 0f)));
@@ -63,8 +64,7 @@ public static class HudBuilder
         gm.WarningSprite = HudSprites.Warning;
         gm.NotificationPrefab = NotificationTemplate(world);
 
-        gm.HealthText = main.Add(Label("HealthText", "", new Vector2(28, -28), new Vector2(200, 28), 18, TextAlign.Left, Anchor.BottomLeft, new Vector2(0, 1)));
-        gm.HealthText.Color = DimText;
+        HealthHudBuilder.BuildReadout(main, gm);
 
         gm.BatteryRemaining = main.Add(new Image("BatteryRemaining") { Anchor = Anchor.BottomRight, Position = new Vector2(-28, -28), Size = new Vector2(64, 28), Pivot = new Vector2(1, 1), Visible = false });
         gm.OilRemaining = main.Add(new Image("OilRemaining") { Anchor = Anchor.BottomRight, Position = new Vector2(-28, -64), Size = new Vector2(28, 48), Pivot = new Vector2(1, 1), Visible = false });

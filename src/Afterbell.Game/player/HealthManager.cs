@@ -1,27 +1,85 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Afterbell.Engine;
+using Afterbell.Game.Hud;
 
 namespace Afterbell.Game.Player;
 
 /// <summary>
-/// The player's health: damage, bleeding, healing and death by wounds. Minimal until the HUD, the pain
-/// overlay and the death sequences exist: it keeps the number and says what happened in the log.
+/// The player's health: damage, bleeding, healing, the HUD number, the red pain overlay, the low-health
+/// slow-down and death by wounds.
 /// </summary>
 public sealed class HealthManager : Component
 {
     public float Health = 100f;
     public float maximumHealth = 200f;
-    public bool isMaximum;
-    public bool isDead;
+    /// <summary>At or below: low-health mode.</summary>
+    public float lowHealth = 15f;
+    /// <summary>Slow the player down in low-health mode.</summary>
+    public bool lowHealthSettings;
+    public float lowWalkSpeed = 2.5f;
+    public float lowRunSpeed = 3.5f;
+    public float normalWalk, normalRun;
+
+    public bool regeneration;
+    public float regenerationSpeed = 1f;
+    public float timeWaitAfterDamage = 5f;
+    public float maxRegenerateHealth = 100f;
+
+    /// <summary>The overlay fades out over ten times this many seconds.</summary>
+    public float painStopTime = 0.5f;
+    public float maxPainAmount = 0.8f;
+
+    public List<AudioClip> DamageSounds = new();
+    public float Volume = 1f;
+
+    public Vector4 HealthColor = Vector4.One;
+    public Vector4 LowHealthColor = new(0.9f, 0f, 0f, 1f);
+    public Vector4 CurColor;
+    public Text? HealthText;
+
+    public bool lowHealthMode, isMaximum, isDead;
+
+    public CameraBloodEffect? bloodEffect;
+    public AudioSource? audioSource;
+    public Orvel_GameManager? gameManager;
 
     private PlayerController? _player;
 
-    protected override void Awake() => _player = GetComponent<PlayerController>();
+    /// <summary>The overlay strength, zero without an overlay.</summary>
+    public float PainAmount => bloodEffect?.bloodAmount ?? 0f;
+
+    protected override void Awake()
+    {
+        _player = GetComponent<PlayerController>();
+        audioSource ??= GetComponent<AudioSource>();
+    }
+
+    protected override void Start()
+    {
+        gameManager ??= Orvel_GameManager.instance;
+        HealthText ??= gameManager?.HealthText;
+        bloodEffect ??= World.MainCamera?.GetComponent<CameraBloodEffect>()
+            ?? GetComponentInChildren<CameraBloodEffect>(true)
+            ?? World.FindObjectOfType<CameraBloodEffect>();
+        CurColor = HealthColor;
+        SetPain(0f);
+        if (_player != null)
+        {
+            normalWalk = _player.walkSpeed;
+            normalRun = _player.runSpeed;
+        }
+    }
 
     public void ApplyDamage(float damage)
     {
         if (Health <= 0f) return;
         Health -= damage;
         Log.Info($"Player took {damage:0.##} damage");
+        if (DamageSounds.Count > 0 && audioSource != null)
+            audioSource.PlayOneShot(DamageSounds[World.Random.Range(0, DamageSounds.Count)], Volume);
+        AfterWound();
     }
 
     public void ApplyBleedDamage(float damage)
@@ -29,34 +87,146 @@ public sealed class HealthManager : Component
         if (Health <= 0f) return;
         Health -= damage;
         Log.Info($"Player bled {damage:0.##} damage");
+        AfterWound();
         _player?.SpawnBlood();
     }
 
     public void ApplyHeal(float heal)
     {
-        if (isMaximum) { Log.Info("You have maximum health"); return; }
+        if (isMaximum)
+        {
+            if (gameManager != null) gameManager.WarningMessage("You have maximum health");
+            else Log.Info("You have maximum health");
+            return;
+        }
         if (Health <= 0f) return;
         Health = Health + heal > 100f ? 100f : Health + heal;
     }
 
+    /// <summary>Dead with no death sequence: the caller brings its own.</summary>
     public void Kill()
     {
         isDead = true;
         Health = 0f;
-        if (_player == null) return;
-        _player.controllable = false;
-        if (_player.controller != null) _player.controller.Enabled = false;
+        DisablePlayer();
+    }
+
+    private void AfterWound()
+    {
+        StopAllSequences();
+        if (Health <= lowHealth) EnterLowHealth();
+        else
+        {
+            SetPain(MathF.Min(PainAmount + 0.1f, maxPainAmount));
+            StartSequence(PainFade(2f));
+        }
+        // Started after the stop above, or it would never run.
+        if (regeneration) StartSequence(Regenerate());
+        if (_player != null && _player.isBleeding) SetPain(maxPainAmount);
+    }
+
+    private void EnterLowHealth()
+    {
+        SetPain(maxPainAmount);
+        if (lowHealthSettings && _player != null)
+        {
+            _player.walkSpeed = lowWalkSpeed;
+            _player.runSpeed = lowRunSpeed;
+        }
+        lowHealthMode = true;
+    }
+
+    private void SetPain(float amount)
+    {
+        if (bloodEffect != null) bloodEffect.bloodAmount = amount;
+    }
+
+    private IEnumerator PainFade(float wait)
+    {
+        yield return Wait.Seconds(wait);
+        float from = PainAmount;
+        float t = 0f;
+        while (t < 1f)
+        {
+            t = MathF.Min(1f, t + Time.FrameDeltaTime / MathF.Max(painStopTime * 10f, 0.0001f));
+            SetPain(from + (0f - from) * t);
+            yield return Wait.Frame;
+        }
+    }
+
+    private IEnumerator Regenerate()
+    {
+        yield return Wait.Seconds(timeWaitAfterDamage);
+        while (!isDead && Health > 0f && Health < maxRegenerateHealth)
+        {
+            Health = MathF.Min(maxRegenerateHealth, Health + regenerationSpeed * Time.FrameDeltaTime);
+            yield return Wait.Frame;
+        }
     }
 
     protected override void Update()
     {
         if (isDead) return;
-        if (Health <= 0.9f)
+        bool bleeding = _player != null && _player.isBleeding;
+        if (HealthText != null)
         {
-            Kill();
-            Log.Info("Player died");
+            HealthText.Content = MathF.Round(Health, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+            HealthText.Color = bleeding ? LowHealthColor : CurColor;
         }
+
+        float pulse = 0.5f * MathF.Cos(6f * Time.Time) + 0.5f;
+        if (Health <= lowHealth)
+        {
+            CurColor = Vector4.Lerp(CurColor, LowHealthColor, pulse);
+            if (!lowHealthMode && PainAmount != maxPainAmount)
+            {
+                StopAllSequences();
+                EnterLowHealth();
+            }
+        }
+        else if (lowHealthMode)
+        {
+            StopAllSequences();
+            StartSequence(PainFade(2f));
+            // Fully back: a partial step would leave the healed number tinted red for good.
+            CurColor = HealthColor;
+            if (lowHealthSettings && _player != null)
+            {
+                _player.walkSpeed = normalWalk;
+                _player.runSpeed = normalRun;
+            }
+            lowHealthMode = false;
+        }
+
+        if (Health <= 0.9f) Die();
+
         isMaximum = Health >= maximumHealth;
         if (isMaximum) Health = maximumHealth;
+    }
+
+    private void Die()
+    {
+        Health = 0f;
+        isDead = true;
+        DisablePlayer();
+        var enemy = _player?.yandereController;
+        if (_player != null && enemy != null && enemy.DistanceReachedPlayerAndAI(2f))
+        {
+            // Her own final murder clip does not exist yet; the player's murder hook ends with the dead panel.
+            Log.Info("Player died at her hands");
+            _player.GetsMurdered();
+            return;
+        }
+        // No camera death clip yet: straight to the dead panel.
+        Log.Info("Player died");
+        if (_player?.gameManager != null) _player.gameManager.ShowDeadPanel();
+        else gameManager?.ShowDeadPanel();
+    }
+
+    private void DisablePlayer()
+    {
+        if (_player == null) return;
+        _player.controllable = false;
+        if (_player.controller != null) _player.controller.Enabled = false;
     }
 }
