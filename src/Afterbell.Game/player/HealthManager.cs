@@ -225,6 +225,8 @@ public sealed class HealthManager : Component
 
     private void DisablePlayer()
     {
+        // The number stops updating once dead; show the zero so the heartbeat falls silent too.
+        if (HealthText != null) HealthText.Content = "0";
         if (_player == null) return;
         _player.controllable = false;
         if (_player.controller != null) _player.controller.Enabled = false;

@@ -45,12 +45,6 @@ public sealed class HeartBeat : Component
     protected override void Start()
     {
         if (heartIcon != null) _iconSize = heartIcon.Size;
-        if (audioSource == null && heartbeatClip != null)
-        {
-            var player = World.FindWithTag("Player");
-            while (player?.Transform.Parent != null) player = player.Transform.Parent.GameObject;
-            audioSource = player?.AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.Loop = true; });
-        }
         CurrentSpeed = beatSpeed;
     }
 
@@ -92,7 +86,10 @@ public sealed class HeartBeat : Component
 
     private void PlaySound()
     {
-        if (audioSource == null || heartbeatClip == null) return;
+        if (heartbeatClip == null) return;
+        // The HUD may be built before the player, so the source is found on first need.
+        audioSource ??= PlayerSource();
+        if (audioSource == null) return;
         audioSource.Pitch = CurrentSpeed;
         audioSource.Volume = volume;
         if (audioSource.Clip != heartbeatClip || !audioSource.IsPlaying)
@@ -101,6 +98,13 @@ public sealed class HeartBeat : Component
             audioSource.Loop = true;
             audioSource.Play();
         }
+    }
+
+    private AudioSource? PlayerSource()
+    {
+        var player = World.FindWithTag("Player");
+        while (player?.Transform.Parent != null) player = player.Transform.Parent.GameObject;
+        return player?.AddComponent<AudioSource>(s => { s.PlayOnAwake = false; s.Loop = true; });
     }
 
     private void StopSound()
