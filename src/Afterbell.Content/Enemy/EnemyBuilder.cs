@@ -64,6 +64,7 @@ public static class EnemyBuilder
             ai.eyeShader = parts.EyeGlow;
 
             var c = root.AddComponent<YandereController>();
+            root.AddComponent<YandereMoodController>();
             c.playerAgent = agent;
             c.anim = animator;
             c.aI = ai;
