@@ -30,8 +30,7 @@ public sealed class AnimationCurve
 
     public AnimationCurve AddKey(float time, float value)
     {
-        int i = _keys.FindIndex(k => k.Time > time);
-        if (i < 0) _keys.Add((time, value)); else _keys.Insert(i, (time, value));
+        CurveMath.Insert(_keys, time, value);
         return this;
     }
 
@@ -41,7 +40,7 @@ public sealed class AnimationCurve
         if (n == 0) return 0f;
         if (time <= _keys[0].Time) return _keys[0].Value;
         if (time >= _keys[^1].Time) return _keys[^1].Value;
-        int i = CurveMath.Segment(n, j => _keys[j].Time, time);
+        int i = CurveMath.Segment(_keys, time);
         var (t0, v0) = _keys[i];
         var (t1, v1) = _keys[i + 1];
         float u = t1 > t0 ? (time - t0) / (t1 - t0) : 1f;
@@ -70,8 +69,7 @@ public sealed class Vector3Curve
 
     public Vector3Curve AddKey(float time, Vector3 value)
     {
-        int i = _keys.FindIndex(k => k.Time > time);
-        if (i < 0) _keys.Add((time, value)); else _keys.Insert(i, (time, value));
+        CurveMath.Insert(_keys, time, value);
         return this;
     }
 
@@ -81,7 +79,7 @@ public sealed class Vector3Curve
         if (n == 0) return Vector3.Zero;
         if (time <= _keys[0].Time) return _keys[0].Value;
         if (time >= _keys[^1].Time) return _keys[^1].Value;
-        int i = CurveMath.Segment(n, j => _keys[j].Time, time);
+        int i = CurveMath.Segment(_keys, time);
         var (t0, v0) = _keys[i];
         var (t1, v1) = _keys[i + 1];
         float u = t1 > t0 ? (time - t0) / (t1 - t0) : 1f;
@@ -103,15 +101,23 @@ public sealed class Vector3Curve
 internal static class CurveMath
 {
     /// <summary>Index i of the key pair [i, i+1] that holds <paramref name="time"/> (binary search).</summary>
-    public static int Segment(int count, Func<int, float> timeAt, float time)
+    // Generic over the key list rather than a time accessor: curves are sampled every frame, a closure would allocate each time.
+    public static int Segment<T>(List<(float Time, T Value)> keys, float time)
     {
-        int lo = 0, hi = count - 1;
+        int lo = 0, hi = keys.Count - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) / 2;
-            if (timeAt(mid) <= time) lo = mid; else hi = mid;
+            if (keys[mid].Time <= time) lo = mid; else hi = mid;
         }
         return lo;
+    }
+
+    /// <summary>Adds a key after every key at the same or an earlier time, keeping the list in time order.</summary>
+    public static void Insert<T>(List<(float Time, T Value)> keys, float time, T value)
+    {
+        int i = keys.FindIndex(k => k.Time > time);
+        if (i < 0) keys.Add((time, value)); else keys.Insert(i, (time, value));
     }
 
     public static float Slope((float Time, float Value) a, (float Time, float Value) b)
