@@ -1,32 +1,31 @@
 namespace Afterbell.Game.AI;
 
-// What the state machine asks of her mood and her voice. Both arrive later; until then the controller
-// runs with a calm mood that grants no errand and a voice that never speaks.
-
-/// <summary>Her anger and the permissions it grants.</summary>
-public interface IEnemyMood
-{
-    int angerLevel { get; }
-    bool IsEnraged();
-    /// <summary>Upset: she runs to doors and uses them roughly.</summary>
-    bool IsUpset();
-    bool CanGoToPowerRoom();
-    bool CanCheckRoomWindows();
-    bool CheckIfCanLookAtCamer();
-    float CheckWindowsCoolDown { get; set; }
-    void IncreaseAnger();
-    void DoorNoise();
-}
-
-/// <summary>Her voice lines; each has its own cooldowns and skips while another line plays.</summary>
+/// <summary>
+/// Her voice: which line plays and whether it may. Every line has its own cooldowns and most skip while
+/// another line plays; "forced" requests play regardless.
+/// </summary>
 public interface IEnemyVoice
 {
     bool IsPlaying { get; }
-    void FoundYou(bool force);
     void HeyYou();
+    void FoundYou(bool force);
     void DontHide();
+    void NotHere();
+    void PlayAreYouInTheRoom();
+    void There();
     void PlayRandomLaugh();
-    /// <summary>Any other line by its set's name ("youAreInRoom", "there", "notHere" …).</summary>
-    void Say(string line);
+    void PlayRandomLaughForce();
+    void PlayFullLaugh(bool force);
+    void PlayFullThreat();
+    void PlayRandomSurprise();
+    void PlayerSurprisedForce();
+    /// <summary>A forced gasp; the "CrazyLook" stare ends when it does.</summary>
+    void PlayFullCrazy();
+    /// <summary>An angry line for the level; when it plays, her anger rises by one.</summary>
     void PlayAngryVoice(int angerLevel, bool force);
+    void IWillKillYou();
+    void PlayAreYouOk();
+    /// <summary>Counting line <paramref name="index"/> (0 says "one").</summary>
+    void PlayCounting(int index);
+    void PlayFinalKillingSound();
 }

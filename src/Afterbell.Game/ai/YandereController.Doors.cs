@@ -82,7 +82,7 @@ public sealed partial class YandereController
             StopAgent(true);
             aI.stateBeforeDialogue = AIState.InteractingWithDoor;
             State = AIState.Dialogue;
-            facial?.Say("youAreInRoom");
+            facial?.PlayAreYouInTheRoom();
             return false;
         }
 
@@ -124,7 +124,7 @@ public sealed partial class YandereController
         else
         {
             anim?.SetTrigger("Interact");
-            if (aI!.prevState != AIState.MoveToLocation) facial?.Say("there");
+            if (aI!.prevState != AIState.MoveToLocation) facial?.There();
         }
         if (door.dynamicNode != null)
         {

@@ -13,7 +13,48 @@ public sealed partial class YandereController : IPlayerEnemy, IDoorEnemy
 
     public void GetAngry() => LogOnce(nameof(GetAngry), "She sees the key held up; her anger comes with her mood.");
 
-    public void PlayNeckBreakAnimation() => LogOnce(nameof(PlayNeckBreakAnimation), "The neck break comes with the attacks.");
+    bool IPlayerEnemy.isActive { get => isActive; set => isActive = value; }
+    Transform? IPlayerEnemy.handTransToFollow => handTransToFollow;
+    public bool KeepsPlayerDown => slowDownType != SlowDownType.Normal;
+    public bool IsKillingFromFront => State == AIState.KillFromFront;
+    public void SetAnimationTrigger(string trigger) => anim?.SetTrigger(trigger);
+    public void IWillKillYou() => facial?.IWillKillYou();
+    public void PlayRandomLaughForce() => facial?.PlayRandomLaughForce();
+    public void PlayAreYouOk() => facial?.PlayAreYouOk();
+    public void PlayerSurprisedForce() => facial?.PlayerSurprisedForce();
+
+    /// <summary>An active copy of the blood burst where it sits on her.</summary>
+    public void SpawnBloodFx()
+    {
+        if (bloodFx == null) return;
+        var copy = Instantiate(bloodFx, bloodFx.Transform.Position, bloodFx.Transform.Rotation);
+        copy.SetActive(true);
+    }
+
+    /// <summary>Her clothes and skin darken with the player's blood after the neck stab.</summary>
+    public void PutBloodMaterials()
+    {
+        if (aI == null) return;
+        foreach (var m in aI.toonShader)
+            if (m != null) m.Color = System.Numerics.Vector4.Lerp(m.Color, new System.Numerics.Vector4(0.45f, 0.02f, 0.02f, 1f), 0.45f);
+    }
+
+    /// <summary>Her half of the death by wounds at close range.</summary>
+    public void PlayFinalMurderAnimation()
+    {
+        facial?.PlayFinalKillingSound();
+        if (World.MainCamera is { } cam) cam.FieldOfView = 30f;
+        anim?.SetLayerWeight(UpperBodyLayer, 0f);
+        anim?.SetTrigger("FinalDeath");
+    }
+
+    /// <summary>Her half of the neck break; the player's camera sequence does the rest.</summary>
+    public void PlayNeckBreakAnimation()
+    {
+        if (World.MainCamera is { } cam) cam.FieldOfView = 50f;
+        anim?.SetLayerWeight(UpperBodyLayer, 0f);
+        anim?.SetTrigger("NeckSnapQuick");
+    }
 
     public void PlayAngryVoice(int angerLevel, bool force) => facial?.PlayAngryVoice(angerLevel, force);
 

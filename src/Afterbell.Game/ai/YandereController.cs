@@ -16,7 +16,7 @@ public sealed partial class YandereController : Component
     public ActionState currentActionState;
     public YandereAI? aI;
     public IEnemyVoice? facial;
-    public IEnemyMood? mood;
+    public YandereMoodController? mood;
     public bool isTurning, playerKnows, turn;
     public AnimatorStateInfo stateInfo, topStateInfo;
     public AnimatorTransitionInfo transInfo;
@@ -110,7 +110,7 @@ public sealed partial class YandereController : Component
         anim ??= GetComponent<Animator>();
         aI ??= GetComponent<YandereAI>();
         facial ??= GetComponent<IEnemyVoice>();
-        mood ??= GetComponent<IEnemyMood>();
+        mood ??= GetComponent<YandereMoodController>();
         playerChar ??= World.FindObjectOfType<PlayerController>();
         breakNeck = false;
         doorToCheck = null;

@@ -7,7 +7,7 @@ namespace Afterbell.Game.AI;
 /// Her anger and what she is allowed to do at the moment, by difficulty and by how many locked rooms the
 /// player has opened. The state machine asks; this only answers and keeps the timers, in the physics tick.
 /// </summary>
-public sealed partial class YandereMoodController : Component, IEnemyMood
+public sealed partial class YandereMoodController : Component
 {
     public YandereMood mood;
     public YandereAI? ai;

@@ -56,6 +56,28 @@ public sealed class CameraMotionController : Component
         if (mouseLook != null) mouseLook.Enabled = true;
     }
 
+    /// <summary>Placeholder until the camera sequence exists: the dead panel after the stab's length.</summary>
+    public void PlayNeckStabAnimation() => StartSequence(NeckStabPlaceholder());
+
+    private IEnumerator NeckStabPlaceholder()
+    {
+        yield return Wait.Seconds(10f);
+        playerController?.SetDead();
+        playerController?.gameManager?.ShowDeadPanel();
+    }
+
+    /// <summary>Placeholder: turns the body towards her and, when asked, takes control away.</summary>
+    public void RotatePlayerToFaceEnemy(bool isFreezeMovement)
+    {
+        var p = playerController;
+        if (p?.yandereController == null) return;
+        p.Transform.Rotation = p.RotateTowardsYandere(p.yandereController.Transform.Position);
+        if (!isFreezeMovement) return;
+        if (mouseLook != null) mouseLook.Enabled = false;
+        p.controllable = false;
+        if (p.controller != null) p.controller.Enabled = false;
+    }
+
     public void PlayNeckBreakAnimation()
     {
         Log.Info("Camera: neck break");

@@ -17,6 +17,24 @@ public interface IPlayerEnemy
     void PlayAngryVoice(int angerLevel, bool force);
     bool DistanceReachedPlayerAndAI(float distance);
     bool playerLookingAt();
+
+    // The death and knock-down sequences.
+    /// <summary>Her thinking; the die sequence switches it off.</summary>
+    bool isActive { get; set; }
+    /// <summary>The hand the camera rides during the neck break.</summary>
+    Transform? handTransToFollow { get; }
+    /// <summary>She has an errand for the player's time on the floor (theft, power cut): they stay down longer.</summary>
+    bool KeepsPlayerDown { get; }
+    /// <summary>The front neck-stab kill runs its own death; a death by wounds must not start another.</summary>
+    bool IsKillingFromFront { get; }
+    void SetAnimationTrigger(string trigger);
+    void SpawnBloodFx();
+    void PutBloodMaterials();
+    void PlayFinalMurderAnimation();
+    void IWillKillYou();
+    void PlayRandomLaughForce();
+    void PlayAreYouOk();
+    void PlayerSurprisedForce();
 }
 
 /// <summary>What the player's scripts need from the level's game manager.</summary>

@@ -14,9 +14,21 @@ public class StateMachineTests
         public void FoundYou(bool force) => foundYou++;
         public void HeyYou() => heyYou++;
         public void DontHide() { }
+        public void NotHere() { }
+        public void PlayAreYouInTheRoom() { }
+        public void There() { }
         public void PlayRandomLaugh() { }
-        public void Say(string line) { }
+        public void PlayRandomLaughForce() { }
+        public void PlayFullLaugh(bool force) { }
+        public void PlayFullThreat() { }
+        public void PlayRandomSurprise() { }
+        public void PlayerSurprisedForce() { }
+        public void PlayFullCrazy() { }
         public void PlayAngryVoice(int angerLevel, bool force) { }
+        public void IWillKillYou() { }
+        public void PlayAreYouOk() { }
+        public void PlayCounting(int index) { }
+        public void PlayFinalKillingSound() { }
     }
 
     private static EnemyFixture Active(EnemyFixture f)

@@ -18,6 +18,20 @@ internal sealed class NearEnemy : Component, IPlayerEnemy
     public void PlayAngryVoice(int level, bool force) { }
     public bool DistanceReachedPlayerAndAI(float d) => distance < d;
     public bool playerLookingAt() => false;
+    public bool isActive { get; set; } = true;
+    public Transform? handTransToFollow => null;
+    public bool KeepsPlayerDown => false;
+    public bool killingFromFront = false;
+    public bool IsKillingFromFront => killingFromFront;
+    public int finalMurders;
+    public void SetAnimationTrigger(string trigger) { }
+    public void SpawnBloodFx() { }
+    public void PutBloodMaterials() { }
+    public void PlayFinalMurderAnimation() => finalMurders++;
+    public void IWillKillYou() { }
+    public void PlayRandomLaughForce() { }
+    public void PlayAreYouOk() { }
+    public void PlayerSurprisedForce() { }
 }
 
 /// <summary>The real player on a floor, with a stand-in game manager, a HUD number and the wound overlay.</summary>

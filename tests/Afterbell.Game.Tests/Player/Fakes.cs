@@ -29,6 +29,21 @@ internal sealed class FakeEnemy : Component, IPlayerEnemy
     public void PlayAngryVoice(int level, bool force) => angryVoices++;
     public bool DistanceReachedPlayerAndAI(float distance) => false;
     public bool playerLookingAt() => false;
+    public bool isActive { get; set; } = true;
+    public Transform? hand = null;
+    public Transform? handTransToFollow => hand;
+    public bool keepsDown = false;
+    public bool KeepsPlayerDown => keepsDown;
+    public bool IsKillingFromFront => false;
+    public List<string> calls = new();
+    public void SetAnimationTrigger(string trigger) => calls.Add("trigger " + trigger);
+    public void SpawnBloodFx() => calls.Add(nameof(SpawnBloodFx));
+    public void PutBloodMaterials() => calls.Add(nameof(PutBloodMaterials));
+    public void PlayFinalMurderAnimation() => calls.Add(nameof(PlayFinalMurderAnimation));
+    public void IWillKillYou() => calls.Add(nameof(IWillKillYou));
+    public void PlayRandomLaughForce() => calls.Add(nameof(PlayRandomLaughForce));
+    public void PlayAreYouOk() => calls.Add(nameof(PlayAreYouOk));
+    public void PlayerSurprisedForce() => calls.Add(nameof(PlayerSurprisedForce));
 }
 
 internal sealed class FakeConfig : Component, Afterbell.Game.Player.IConfigValues
