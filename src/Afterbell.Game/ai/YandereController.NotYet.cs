@@ -33,20 +33,6 @@ public sealed partial class YandereController
     private bool HideInsideLockerState() => NotYetState(AIState.HideInsideLocker);
 
 
-    // Chases, harassment and attacks.
-    private bool FoundYouState() => NotYetState(AIState.FoundYou);
-    private bool AttackingState() => NotYetState(AIState.Attacking);
-    private bool KillState() => NotYetState(AIState.Kill);
-    private bool RoomChaseState() => NotYetState(AIState.RoomChase);
-    private bool ScarePlayerState() => NotYetState(AIState.ScarePlayer);
-    private bool PushPlayerDownState() => NotYetState(AIState.PushPlayerDown);
-    private bool HarrassState() => NotYetState(AIState.Harrass);
-    private bool WaitForPlayerState() => NotYetState(AIState.WaitForPlayer);
-    private bool SlamTheDoorState() => NotYetState(AIState.SlamTheDoor);
-    private bool AmbushingState() => NotYetState(AIState.Ambushing);
-    private bool KillFromFrontState() => NotYetState(AIState.KillFromFront);
-
-
     private void LogOnce(string key, string line)
     {
         if (_told.Add(key)) Log.Info(line);

@@ -64,11 +64,36 @@ public sealed partial class YandereController
         PatrolToDestination(PlayerPosition);
     }
 
-    /// <summary>The close-up stare of a chase's start; the chase itself is not built yet.</summary>
+    /// <summary>She has been noticed: a line, then the chase.</summary>
+    public void DetectPlayer()
+    {
+        anim?.SetBool("CrazyLook", false);
+        facial?.FoundYou(false);
+        ChaseAfterLine();
+    }
+
+    public void DetectPlayerWithLaugh()
+    {
+        facial?.PlayFullLaugh(false);
+        ChaseAfterLine();
+    }
+
+    /// <summary>The close-up stare before the chase; without the animation for a player watching from a locker.</summary>
     public void DetectPlayerWithCrazy(bool withAnimation)
     {
-        LogOnce("DetectPlayerWithCrazy", "She stares the player down at close range; the close-up reaction comes with the chases.");
-        facial?.FoundYou(false);
+        StopAgent(true);
+        RotateTowardsObject(PlayerPosition);
+        if (withAnimation) anim?.SetBool("CrazyLook", true);
+        facial?.PlayFullCrazy();
+        ChaseAfterLine();
+    }
+
+    private void ChaseAfterLine()
+    {
+        playerKnows = true;
+        if (playerAgent != null) playerAgent.Speed = patrolSpeed;
+        aI!.stateBeforeDialogue = AIState.FoundYou;
+        State = AIState.Dialogue;
     }
 
     public void EnrageYandere()

@@ -11,7 +11,15 @@ public sealed partial class YandereController : IPlayerEnemy, IDoorEnemy
     int IPlayerEnemy.angerLevel => AngerLevel;
     public bool IsScaringPlayer => State == AIState.ScarePlayer;
 
-    public void GetAngry() => LogOnce(nameof(GetAngry), "She sees the key held up; her anger comes with her mood.");
+    /// <summary>The player held a key up near her: she goes for them at once.</summary>
+    public void GetAngry()
+    {
+        if (!DistanceReachedPlayerAndAI(5f)) return;
+        timeBeforeNextAttack = 0f;
+        DropStalkPoint();
+        State = AIState.Attacking;
+        ChasePlayer();
+    }
 
     bool IPlayerEnemy.isActive { get => isActive; set => isActive = value; }
     Transform? IPlayerEnemy.handTransToFollow => handTransToFollow;
@@ -68,7 +76,7 @@ public sealed partial class YandereController : IPlayerEnemy, IDoorEnemy
 
     public bool IsLyingInWait => State is AIState.WaitInsideRoom or AIState.HideInsideLocker;
 
-    public void SlamOnPlayerFace() => LogOnce(nameof(SlamOnPlayerFace), "The door kick comes with the harassment.");
+    public void SlamOnPlayerFace() => SlamDoorIntoPlayer();
 
     public void TriggerDoorOpenCloseEvent() => mood?.DoorNoise();
 }

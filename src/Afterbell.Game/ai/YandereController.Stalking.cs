@@ -145,9 +145,13 @@ public sealed partial class YandereController
         return false;
     }
 
+    private void StartScarePlayer() => ScarePlayer();
+
     /// <summary>She gives up the point and sneaks round behind the player.</summary>
-    private void StartScarePlayer()
+    public void ScarePlayer()
     {
+        playerKnows = false;
+        DropStalkPoint();
         State = AIState.ScarePlayer;
         scareTimer = 20f;
         if (playerChar?.backSpot != null) RunToDestination(playerChar.backSpot.Position);

@@ -108,7 +108,7 @@ public sealed partial class YandereMoodController
     // ------------------------------------------------------------ probes
 
     /// <summary>Free floor where the pushed player would land.</summary>
-    private bool PushLandingFree()
+    internal bool PushLandingFree()
     {
         var tester = controller?.PushWallTester;
         if (tester == null) return false;
