@@ -51,7 +51,9 @@ public static class EnemyBuilder
             lookAnim.Controller = EnemyAnimatorController.CreateLookRig(LookCentre);
             ik.SetTarget(look.Transform);
 
-            var checkPath = world.CreateObject("CheckObjectsInPath", new Vector3(0, 1.2f, 0.25f), root.Transform);
+            // Set back in her chest: the probe halts her short of the player's capsule, and from further
+            // forward it would halt her beyond the 2 m her knife needs (measured to the player's middle).
+            var checkPath = world.CreateObject("CheckObjectsInPath", new Vector3(0, 1.2f, -0.2f), root.Transform);
             var ground = world.CreateObject("Ground", new Vector3(0, 0.05f, 0), root.Transform);
             var pushTester = world.CreateObject("PushWallTester", new Vector3(0, 0.6f, 1.6f), root.Transform);
 

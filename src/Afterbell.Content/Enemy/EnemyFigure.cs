@@ -117,8 +117,11 @@ public static class EnemyFigure
         var strike = Knife(world, hand, "KnifeAttack", new Vector3(0, -0.05f, 0.02f), new Vector3(-80f, 0, 0), M("Steel", Steel), M("Handle", Handle));
         strike.SetActive(false);
         var blood = world.CreateObject("BloodFx", new Vector3(0, -0.05f, 0.2f), hand);
+        blood.AddComponent<BloodBurst>();
         blood.SetActive(false);
-        var trail = world.CreateObject("KnifeTrail", new Vector3(0, 0, 0.2f), held.Transform);
+        // On the striking knife's tip: that is the knife shown while she slices.
+        var trail = world.CreateObject("KnifeTrail", new Vector3(0, 0.01f, 0.23f), strike.Transform);
+        trail.AddComponent<KnifeTrail>();
         trail.SetActive(false);
 
         return new EnemyFigureParts

@@ -74,7 +74,11 @@ public sealed partial class PhysicsWorld
     {
         FlushPending();
         foreach (var p in _watched)
+        {
+            // A collider switched off since the last tick is still listed until the tick's sync drops it.
+            if (_listsDirty && (!_colliders.TryGetValue(p.Collider, out var current) || current != p)) continue;
             if (p.Version != p.Transform.Version && p.Owner == null) UpdateOwnBody(p);
+        }
         foreach (var bp in _bodyList)
             if (bp.Version != bp.Rigidbody.Transform.Version) TeleportBody(bp);
     }
