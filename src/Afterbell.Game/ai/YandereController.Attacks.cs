@@ -55,7 +55,8 @@ public sealed partial class YandereController
             }
             anim?.SetTrigger("Stab");
             yield return Wait.Seconds(0.4f);
-            AttackPlayer(false);
+            // A player who broke free during the swing is not hit by it.
+            if (p.attacked) AttackPlayer(false);
         }
     }
 
