@@ -56,13 +56,13 @@ public static class EnemyAnimatorController
         State(body, "Jump", EnemyPoses.Jump(), true);
         State(body, "Turn", EnemyPoses.Turn(), false);
         State(body, "Laughing", EnemyPoses.Laughing(), false).Length = 1.5f;
-        State(body, "Kick", EnemyPoses.Reach("Kick", -40f), false).Length = 0.7f;
+        State(body, "Kick", EnemyPoses.Kick(), false).Length = 0.7f;
         State(body, "Angry", EnemyPoses.CrazyLook(), false).Length = 1.2f;
         State(body, "AngryDoor", EnemyPoses.Reach("AngryDoor"), false).Length = 1f;
         State(body, "DoorBanging", EnemyPoses.Reach("DoorBanging", -100f), false).Length = 1.5f;
-        State(body, "StabsNeck", EnemyPoses.Stab("StabsNeck"), false).Length = 3f;
-        State(body, "NeckSnapQuick", EnemyPoses.Reach("NeckSnapQuick", -90f), false).Length = 1.5f;
-        State(body, "FinalDeath", EnemyPoses.Stab("FinalDeath"), false).Length = 4f;
+        State(body, "StabsNeck", EnemyPoses.NeckStab("StabsNeck"), false).Length = 3f;
+        State(body, "NeckSnapQuick", EnemyPoses.NeckSnap(), false).Length = 1.5f;
+        State(body, "FinalDeath", EnemyPoses.OverheadStab("FinalDeath"), false).Length = 4f;
         body.DefaultState = "Idle";
 
         // Whole-body moments first, in order of precedence.
@@ -100,7 +100,7 @@ public static class EnemyAnimatorController
         upper.AddState(UpperIdle, 1f, loop: true);
         upper.DefaultState = UpperIdle;
         State(upper, "Interact", EnemyPoses.Reach("Interact"), false).Length = 0.6f;
-        State(upper, "Push", EnemyPoses.Reach("Push", -90f), false).Length = 0.8f;
+        State(upper, "Push", EnemyPoses.Shove("Push"), false).Length = 0.8f;
         State(upper, "BreakGlass", EnemyPoses.Reach("BreakGlass", -120f), false).Length = 0.9f;
         State(upper, "Threat1", EnemyPoses.Threat("Threat1"), true);
         State(upper, "Threat2", EnemyPoses.Threat("Threat2"), false).Length = 1f;

@@ -81,7 +81,37 @@ public static class EnemyPoses
 
     public static AnimationClip CrazyLook() => Held("CrazyLook", With((Head, E(-5, 0, 35)), (Spine, E(10, 0, 8))));
 
-    public static AnimationClip Laughing() => Cycle("Laughing", 0.5f, (Spine, E(-10), E(6)), (Head, E(-20), E(0)));
+    /// <summary>Doubled up with laughter: head thrown back and forward, hands at her belly.</summary>
+    public static AnimationClip Laughing() => Cycle("Laughing", 0.5f,
+        (Spine, E(-14), E(6)), (Head, E(-30), E(-8)),
+        (ArmL, E(-35, 0, -5), E(-30, 0, -8)), (ForearmL, E(-85), E(-80)),
+        (ArmR, E(-35, 0, 5), E(-30, 0, 8)), (ForearmR, E(-85), E(-80)));
+
+    /// <summary>Both hands shoved straight out at chest height, leaning into it.</summary>
+    public static AnimationClip Shove(string name) => Held(name,
+        (Spine, E(22)), (ArmL, E(-98, 0, 2)), (ArmR, E(-98, 0, -2)), (ForearmL, E(-4)), (ForearmR, E(-4)));
+
+    /// <summary>A front kick: right leg driven forward, leaning back, arms out for balance.</summary>
+    public static AnimationClip Kick() => Held("Kick", With(
+        (Spine, E(-12)), (ThighR, E(-85)), (ShinR, E(6)), (ThighL, E(4)), (ShinL, E(12)),
+        (ArmL, E(-40, 0, -35)), (ArmR, E(-25, 0, 30)), (ForearmL, E(-30)), (ForearmR, E(-35))));
+
+    /// <summary>Hands at the player's head height, twisting it round.</summary>
+    public static AnimationClip NeckSnap() => Cycle("NeckSnapQuick", 1.5f,
+        (Spine, E(12, -12), E(14, 32)), (Head, E(8), E(8)),
+        (ArmL, E(-108, 0, 22), E(-100, -25, 30)), (ArmR, E(-108, 0, -22), E(-118, -25, -10)),
+        (ForearmL, E(-40), E(-55)), (ForearmR, E(-40), E(-25)));
+
+    /// <summary>One hand holds the player by the collar while the knife drives in at the neck.</summary>
+    public static AnimationClip NeckStab(string name) => Cycle(name, 0.6f,
+        (Spine, E(10), E(18)), (ArmL, E(-95, 0, 15), E(-95, 0, 15)), (ForearmL, E(-25), E(-25)),
+        (ArmR, E(-155, 0, -5), E(-95, 0, 5)), (ForearmR, E(-55), E(-5)));
+
+    /// <summary>Both hands on the knife, raised over her head and brought down.</summary>
+    public static AnimationClip OverheadStab(string name) => Cycle(name, 0.7f,
+        (Spine, E(-6), E(28)), (Head, E(-10), E(15)),
+        (ArmL, E(-165, 0, -18), E(-75, 0, -18)), (ArmR, E(-165, 0, 18), E(-75, 0, 18)),
+        (ForearmL, E(-30), E(-5)), (ForearmR, E(-30), E(-5)));
 
     /// <summary>Both hands forward: opening a door, pushing, kicking a pane in.</summary>
     public static AnimationClip Reach(string name, float arm = -80f) => Held(name,
@@ -95,6 +125,8 @@ public static class EnemyPoses
         (Spine, E(10, backhand ? 30 : -30), E(15, backhand ? -30 : 30)),
         (ArmR, E(-90, backhand ? -60 : 40, 0), E(-70, backhand ? 40 : -60, 0)), (ForearmR, E(-20), E(-10)));
 
+    /// <summary>Stabbing down at the held player, the free hand gripping them.</summary>
     public static AnimationClip Stab(string name) => Cycle(name, 0.45f,
-        (Spine, E(5), E(20)), (ArmR, E(-150, 0, -5), E(-70, 0, 5)), (ForearmR, E(-60), E(0)));
+        (Spine, E(5), E(20)), (ArmR, E(-150, 0, -5), E(-70, 0, 5)), (ForearmR, E(-60), E(0)),
+        (ArmL, E(-80, 0, 12), E(-75, 0, 12)), (ForearmL, E(-20), E(-20)));
 }

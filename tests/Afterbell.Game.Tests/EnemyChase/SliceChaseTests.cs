@@ -37,6 +37,9 @@ public class SliceChaseTests
         run.Her.isActive = false;
         run.S.World.Step(1);
         Assert.True(run.Her.trail!.ActiveSelf);
+        run.S.World.Step(6);
+        // The swing draws a streak behind the tip.
+        Assert.Contains(run.Her.trail.GetComponentsInChildren<Afterbell.Engine.MeshRenderer>(), r => r.GameObject.ActiveInHierarchy);
         Assert.True(run.S.World.FindObjectsOfType<Afterbell.Content.Enemy.BloodBurst>().Length > burstsBefore);
 
         run.S.World.StepSeconds(1.2f);
