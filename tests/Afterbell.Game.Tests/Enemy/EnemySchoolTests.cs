@@ -94,6 +94,8 @@ public class EnemySchoolTests
     public void Five_minutes_of_patrol_keep_her_on_the_mesh_without_a_fault()
     {
         var run = new Run().Spawn(new Vector3(22.5f, 0, 2f), 0f);
+        // Out of her sight the player is never chased, so all five minutes are patrol.
+        run.S.Player.Transform.FindDeep(YandereAI.HeadName)!.GameObject.SetActive(false);
         var agent = run.Her.playerAgent!;
         var visited = new HashSet<Waypoint>();
         for (int second = 0; second < 300; second++)

@@ -35,6 +35,8 @@ public class LongRunTests(ITestOutputHelper output)
         for (float t = 0f; t < 600f; t += dt)
         {
             s.World.Step(1);
+            // She may catch and kill the player: the level ends there.
+            if (s.Player.IsDead()) break;
             var now = her.aI.currentState;
             states.Add(now);
             if (now != state) { state = now; inState = 0f; }
