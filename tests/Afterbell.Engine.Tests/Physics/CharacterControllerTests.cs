@@ -33,6 +33,21 @@ public class CharacterControllerTests
     }
 
     [Fact]
+    public void QueriesRightAfterTheCapsuleIsSwitchedOffAndTurnedDoNotFail()
+    {
+        var s = new PhysicsScene();
+        s.Floor();
+        var cc = s.Player(new Vector3(0, 1.2f, 0));
+        s.Walk(cc, Vector3.Zero, 5, GroundPush);
+        cc.Enabled = false;
+        cc.Transform.Rotation = MathUtil.Euler(0, 90f, 0);
+        // Within the same tick, before the tick's own sync drops the switched-off capsule.
+        Assert.Empty(s.Physics.OverlapSphere(new Vector3(0, 1.2f, 0), 0.3f));
+        s.World.Step(2);
+        Assert.Empty(s.Physics.OverlapSphere(new Vector3(0, 1.2f, 0), 0.3f));
+    }
+
+    [Fact]
     public void FallsOntoGroundAndReportsBelow()
     {
         var s = new PhysicsScene();
