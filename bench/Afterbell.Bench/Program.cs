@@ -11,8 +11,6 @@ if (args.Length > 0 && args[0] == "balance")
     return;
 }
 
-if (args.Length > 0 && args[0] == "trace") { BotTrace.Run(int.Parse(args[1]), float.Parse(args[2]), args.Length > 3 ? Afterbell.Game.DifficultyChosen.Hard : Afterbell.Game.DifficultyChosen.Normal); return; }
-
 // Headless figures, one per line as "name: value unit", so runs can be compared.
 var figures = new List<(string Name, double Value, string Unit)>();
 int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;
