@@ -55,7 +55,8 @@ public sealed partial class SoundManager
         else if (danger != null)
         {
             float v = danger.Volume - 10f * d;
-            if (v <= 0f)
+            // Rounding must not leave the sting a hair above silence for one more step.
+            if (v <= 1e-4f)
             {
                 danger.Volume = 0f;
                 danger.Enabled = false;
