@@ -18,7 +18,9 @@ internal static class VoiceSynth
 
     private readonly record struct Syllable(float Start, float Length, float F1, float F2, float Onset, float Pitch);
 
-    private const float Tail = 0.25f;
+    private const float Tail = 0.15f;
+    /// <summary>Punctuation at the end of a line holds the breath only this long; the next line waits for the clip.</summary>
+    private const float EndPause = 0.12f;
 
     public static float[] Speak(string text, uint seed, Style style)
     {
@@ -41,7 +43,7 @@ internal static class VoiceSynth
     private static List<Syllable> Plan(string text, SynthRandom rng, Style style, out float length)
     {
         var result = new List<Syllable>();
-        float at = 0.05f;
+        float at = 0.05f, soundEnd = 0.05f;
         bool question = text.TrimEnd().EndsWith('?');
         string lower = text.ToLowerInvariant().Replace("...", "…");
         int i = 0;
@@ -58,6 +60,7 @@ internal static class VoiceSynth
                     float len = style.SyllableSeconds * rng.Range(0.8f, 1.25f);
                     result.Add(new Syllable(at, len, f1, f2, onset, rng.Range(0.96f, 1.05f)));
                     at += len + 0.02f;
+                    soundEnd = at;
                 }
                 at += 0.06f;
                 continue;
@@ -74,7 +77,7 @@ internal static class VoiceSynth
         // A question lifts its last syllables; a statement sinks.
         for (int k = Math.Max(0, result.Count - 2); k < result.Count; k++)
             result[k] = result[k] with { Pitch = result[k].Pitch * (question ? 1.18f : 0.9f) };
-        length = MathF.Max(at, 0.3f);
+        length = MathF.Max(MathF.Min(at, soundEnd + EndPause), 0.3f);
         return result;
     }
 
