@@ -7,40 +7,40 @@ namespace Afterbell.Content.Enemy;
 
 /// <summary>
 /// Everything she says, with the whispers the sound manager plays under some lines. A line is
-/// (subtitle, whisper index or −1, follow-up index or −1).
+/// (subtitle, whisper index or −1, follow-up index or −1). Plain ASCII: the HUD font has no ellipsis sign.
 /// </summary>
 public static class EnemyVoiceLines
 {
     public static readonly string[] CountToTen =
     {
-        "One…", "Two…", "Three…", "Four…", "Five… are you hiding yet?",
-        "Six…", "Seven…", "Eight… I can hear you breathing.", "Nine…", "Ten… ready or not, here I come!",
+        "One...", "Two...", "Three...", "Four...", "Five... are you hiding yet?",
+        "Six...", "Seven...", "Eight... I can hear you breathing.", "Nine...", "Ten... ready or not, here I come!",
     };
 
     public static readonly (string Text, int Back, int Link)[] FoundYou =
     {
         ("Found you!", -1, -1),
-        ("There you are… I missed you.", 1, -1),
+        ("There you are... I missed you.", 1, -1),
         ("Peekaboo. I see you.", -1, -1),
     };
 
     public static readonly (string Text, int Back, int Link)[] HeyYou =
     {
-        ("Hey… you!", -1, -1),
+        ("Hey... you!", -1, -1),
         ("Hey, who's there?", -1, -1),
         ("Is that you? Come closer.", 1, -1),
     };
 
     public static readonly (string Text, int Back, int Link)[] DontHide =
     {
-        ("Don't hide from me…", -1, -1),
+        ("Don't hide from me...", -1, -1),
         ("You can't hide forever.", -1, -1),
-        ("Come out, come out, wherever you are…", 0, -1),
+        ("Come out, come out, wherever you are...", 0, -1),
     };
 
     public static readonly (string Text, int Back, int Link)[] NotHere =
     {
-        ("Not here…", -1, -1),
+        ("Not here...", -1, -1),
         ("Empty. Where did you go?", -1, -1),
         ("Hmm. Not in this one.", -1, -1),
     };
@@ -48,14 +48,14 @@ public static class EnemyVoiceLines
     public static readonly (string Text, int Back, int Link)[] YouAreInRoom =
     {
         ("Are you in there?", -1, -1),
-        ("I know you're in this room…", 2, -1),
-        ("Knock knock… are you inside?", -1, -1),
+        ("I know you're in this room...", 2, -1),
+        ("Knock knock... are you inside?", -1, -1),
     };
 
     public static readonly (string Text, int Back, int Link)[] There =
     {
         ("There!", -1, -1),
-        ("Almost got you…", -1, -1),
+        ("Almost got you...", -1, -1),
         ("Over here, is it?", -1, -1),
     };
 
@@ -64,14 +64,14 @@ public static class EnemyVoiceLines
     {
         ("I will punish you for this.", 2, 0),
         ("Bad children get punished.", -1, 1),
-        ("Look at all that blood… so pretty.", -1, 2),
+        ("Look at all that blood... so pretty.", -1, 2),
     };
 
     public static readonly (string Text, int Back, int Link)[] Linked =
     {
         ("And then we'll be together.", -1, -1),
         ("Teacher said so.", -1, -1),
-        ("Let me see more of it…", 1, -1),
+        ("Let me see more of it...", 1, -1),
     };
 
     /// <summary>[0] up to anger 2, [1] the kill line of the neck break, [2] anger 3, [4] anger 4 and more.</summary>
@@ -79,7 +79,7 @@ public static class EnemyVoiceLines
     {
         ("Stop running from me!", -1, -1),
         ("I'm going to kill you.", -1, -1),
-        ("You're making me angry…", -1, -1),
+        ("You're making me angry...", -1, -1),
         ("Why won't you listen to me?", -1, -1),
         ("That's it. No more games!", 2, -1),
     };
@@ -89,12 +89,12 @@ public static class EnemyVoiceLines
     {
         ("Let's play a game.", -1, -1),
         ("Do you like my school?", -1, -1),
-        ("The bell rang a long time ago…", -1, -1),
+        ("The bell rang a long time ago...", -1, -1),
         ("Nobody leaves before the bell.", -1, -1),
         ("We can be friends forever.", -1, -1),
-        ("Shh… the others are sleeping.", -1, -1),
+        ("Shh... the others are sleeping.", -1, -1),
         ("I saved a seat for you.", -1, -1),
-        ("Are you all right? You look so pale…", -1, -1),
+        ("Are you all right? You look so pale...", -1, -1),
     };
 
     public const string NotAllow = "No. You're not allowed to leave.";

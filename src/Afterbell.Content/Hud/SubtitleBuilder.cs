@@ -4,7 +4,9 @@ using Afterbell.Game.AI;
 
 namespace Afterbell.Content.Hud;
 
-/// <summary>Her subtitle line, bottom centre above the prompt rows; empty while she is quiet. Her voice finds it by name.</summary>
+/// <summary>
+/// Her subtitle line, bottom centre just above the use prompt; empty while she is quiet. Her voice finds it by name.
+/// </summary>
 public static class SubtitleBuilder
 {
     public static Text Build(Widget main)
@@ -12,7 +14,7 @@ public static class SubtitleBuilder
         var line = new Text(YandereFacialControl.SubtitleWidgetName, "")
         {
             Anchor = Anchor.Bottom,
-            Position = new Vector2(0, -220),
+            Position = new Vector2(0, -160),
             Size = new Vector2(1040, 40),
             Pivot = new Vector2(0.5f, 0f),
             FontSize = 26,

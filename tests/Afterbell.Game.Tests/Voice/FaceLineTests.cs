@@ -137,7 +137,7 @@ public class FaceLineTests
             Assert.Equal(EnemyVoiceLines.CountToTen[i], s.Subtitle.Content);
             Assert.False(s.Sounds.wordsSource!.IsPlaying);
         }
-        Assert.StartsWith("Ten… ready or not", s.Subtitle.Content);
+        Assert.StartsWith("Ten... ready or not", s.Subtitle.Content);
         Assert.Equal(0, s.Plays("words_background_"));
 
         // The same line said as a taunt brings the whisper under it.
