@@ -20,6 +20,7 @@ public static class HudBuilder
         if (string.IsNullOrEmpty(gm.m_sceneLoader)) gm.m_sceneLoader = GameContent.Loading;
 
         canvas.Add(BuildMainPanel(world, gm));
+        canvas.Add(EyelidOverlayBuilder.Build(world));
         canvas.Add(InventoryScreenBuilder.Build(world, gm));
         canvas.Add(HudMenus.BuildPause(gm));
         canvas.Add(HudMenus.BuildDead(gm));

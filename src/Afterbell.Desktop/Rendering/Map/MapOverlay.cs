@@ -37,6 +37,7 @@ public sealed class MapOverlay : IDisposable
     private RenderTexture2D _floors;
     private bool _hasTexture;
     private int _texStorey = -1, _texW, _texH;
+    private bool _texFigures;
     private MapTransform _map;
 
     public MapOverlay(Fonts fonts) { _fonts = fonts; }
@@ -55,13 +56,20 @@ public sealed class MapOverlay : IDisposable
         if (layout.StoreyCount == 0) return;
 
         var eye = cam.Transform.Position;
-        // The eye is well above the floor; its feet decide the storey.
-        int storey = layout.StoreyAt(eye.Y - 1.2f);
+        // The eye sits at least half a metre above the floor in every stance.
+        int storey = layout.StoreyAt(eye.Y - 0.5f);
         float margin = MathF.Round(MathF.Min(width, height) * 0.05f);
-        float px = margin, py = margin, pw = width - margin * 2, ph = height - margin * 2;
+        // With F3 up, the map keeps clear of the frame figures (top left) and the game's lines (right).
+        bool figures = world.Display.DebugOverlayVisible;
+        float px = margin, py = figures ? MathF.Max(margin, 124f) : margin;
+        float pw = width - px - (figures ? MathF.Max(margin, 372f) : margin), ph = height - py - margin;
         float pad = MathF.Max(8f, margin * 0.5f);
         _map = new MapTransform(layout.Min, layout.Max, px + pad, py + pad * 2.5f, pw - pad * 2, ph - pad * 3.5f);
-        if (!_hasTexture || _texStorey != storey || _texW != width || _texH != height) RedrawFloors(layout, storey, width, height);
+        if (!_hasTexture || _texStorey != storey || _texW != width || _texH != height || _texFigures != figures)
+        {
+            _texFigures = figures;
+            RedrawFloors(layout, storey, width, height);
+        }
 
         Raylib.DrawRectangleRec(new Rectangle(px, py, pw, ph), Panel);
         // Render textures come out upside down.
@@ -71,7 +79,7 @@ public sealed class MapOverlay : IDisposable
         DrawPoints(layout, storey, unit);
         DrawEnemy(world, layout, storey, unit);
         DrawPlayer(cam.Transform, unit);
-        DrawCaption(layout, storey, px + pad, py + pad * 0.6f, unit);
+        DrawCaption(layout, storey, px + pad, py + pad * 0.6f, pw - pad * 2, unit);
     }
 
     private void Rebuild(World world, Vector3 eye)
@@ -81,7 +89,9 @@ public sealed class MapOverlay : IDisposable
         _reachable.Clear();
         for (int s = 0; s < _layout.StoreyCount; s++)
         {
-            var floor = _layout.Regions(s).FirstOrDefault(r => MathF.Abs(r.A.Y - _layout.Levels[s]) < 0.1f);
+            // The largest piece of floor: a small one may be an island on a shelf.
+            var floor = _layout.Regions(s).Where(r => MathF.Abs(r.A.Y - _layout.Levels[s]) < 0.1f)
+                .OrderByDescending(r => MathF.Abs((r.C.X - r.A.X) * (r.C.Z - r.A.Z))).FirstOrDefault();
             var goal = (floor.A + floor.C) * 0.5f;
             if (world.Navigation.CalculatePath(eye, goal, NavAreas.AllAreas, _probe) && _probe.Status == NavPathStatus.Complete) _reachable.Add(s);
         }
@@ -171,9 +181,14 @@ public sealed class MapOverlay : IDisposable
         Triangle(p + dir * unit * 1.6f, dir, unit * 1.2f, Player);
     }
 
-    private void DrawCaption(MapLayout layout, int storey, float x, float y, float unit)
+    private void DrawCaption(MapLayout layout, int storey, float x, float y, float room, float unit)
     {
         float size = MathF.Max(14f, unit * 4.5f);
+        // A narrow panel (F3 up) takes a smaller line rather than running under the side text.
+        var probe = _fonts.For(size);
+        const string sample = "Storey 1 of 2 (floor 0.0 m)   you: white   her: red, path and goal   waypoints: dots   stalk points: triangles";
+        float wide = Raylib.MeasureTextEx(probe, sample, size, _fonts.Spacing(size)).X;
+        if (wide > room && wide > 0f) size = MathF.Max(11f, size * room / wide);
         var font = _fonts.For(size);
         int index = _reachable.IndexOf(storey);
         string place = index >= 0 ? $"Storey {index + 1} of {_reachable.Count}" : "Out of reach";
