@@ -64,9 +64,10 @@ public static class EnemyVoiceSetup
         return mouth.Transform;
     }
 
+    // At the ankle: resting a few centimetres up, lifted past the step height mid-stride.
     private static Transform? Foot(World world, Transform root, string shin)
     {
         var leg = root.FindDeep(shin);
-        return leg == null ? null : world.CreateObject("Foot" + shin[^1], new Vector3(0, -0.39f, 0.04f), leg).Transform;
+        return leg == null ? null : world.CreateObject("Foot" + shin[^1], new Vector3(0, -0.33f, 0.02f), leg).Transform;
     }
 }

@@ -26,3 +26,4 @@ public class VoiceInSchoolTests
         Assert.True(face.IsPlaying);
     }
 }
+
