@@ -63,7 +63,7 @@ public static class SchoolScene
             keys.deadHead = PropBuilder.SeveredHead(world, props);
             keys.firstAidKit = PropBuilder.FirstAidKit(world, props);
             keys.shoes = PropBuilder.Shoes(world, props);
-            AmbienceSetup.Add(world, player);
+            SoundManagerSetup.Add(world, player, managerObject);
             if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());
 
             var fade = world.CreateObject("UIFadePanel").AddComponent<UIFadePanel>();
