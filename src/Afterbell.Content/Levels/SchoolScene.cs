@@ -42,6 +42,7 @@ public static class SchoolScene
             KeyDistributionSetup.SetKeyDropObjects(world, inventory.inventoryDatabase);
             var manager = managerObject.AddComponent<Orvel_GameManager>();
             manager.inventoryScript = inventory;
+            PowerSetup.Add(world, level, managerObject);
 
             var (start, yaw) = SchoolLevel.PlayerStart;
             var player = PlayerRig.Build(world, start, yaw);
