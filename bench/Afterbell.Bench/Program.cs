@@ -2,6 +2,15 @@ using System.Diagnostics;
 using System.Globalization;
 using Afterbell.Bench;
 
+// "balance [runs] [minutes]" plays the hunted player on both difficulties and prints a table per difficulty.
+if (args.Length > 0 && args[0] == "balance")
+{
+    int runs = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 10;
+    float minutes = args.Length > 2 && float.TryParse(args[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 ? m : 10f;
+    BalanceReport.Run(runs, minutes, Console.Out);
+    return;
+}
+
 // Headless figures, one per line as "name: value unit", so runs can be compared.
 var figures = new List<(string Name, double Value, string Unit)>();
 int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;

@@ -90,6 +90,7 @@ public static class EnemyBuilder
             if (player != null) player.yandereController ??= c;
             // Doors look for her when they start; ones already started learn of her here.
             foreach (var door in world.FindObjectsOfType<DynamicObject>()) door.enemy ??= c;
+            EnemyVoiceSetup.Add(world, c);
             return c;
         }
     }

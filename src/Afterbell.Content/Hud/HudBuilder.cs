@@ -20,6 +20,7 @@ public static class HudBuilder
         if (string.IsNullOrEmpty(gm.m_sceneLoader)) gm.m_sceneLoader = GameContent.Loading;
 
         canvas.Add(BuildMainPanel(world, gm));
+        canvas.Add(EyelidOverlayBuilder.Build(world));
         canvas.Add(InventoryScreenBuilder.Build(world, gm));
         canvas.Add(HudMenus.BuildPause(gm));
         canvas.Add(HudMenus.BuildDead(gm));
@@ -65,6 +66,7 @@ public static class HudBuilder
         gm.NotificationPrefab = NotificationTemplate(world);
 
         HealthHudBuilder.BuildReadout(main, gm);
+        SubtitleBuilder.Build(main);
 
         gm.BatteryRemaining = main.Add(new Image("BatteryRemaining") { Anchor = Anchor.BottomRight, Position = new Vector2(-28, -28), Size = new Vector2(64, 28), Pivot = new Vector2(1, 1), Visible = false });
         gm.OilRemaining = main.Add(new Image("OilRemaining") { Anchor = Anchor.BottomRight, Position = new Vector2(-28, -64), Size = new Vector2(28, 48), Pivot = new Vector2(1, 1), Visible = false });

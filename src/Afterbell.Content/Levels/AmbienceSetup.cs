@@ -3,7 +3,10 @@ using Afterbell.Engine;
 
 namespace Afterbell.Content.Levels;
 
-/// <summary>The building's low drone and the wind in the gaps, on the player's ambience source.</summary>
+/// <summary>
+/// The wind in the gaps, on the player's ambience source (the track sound zones swap). The building's drone is
+/// the sound manager's calm layer.
+/// </summary>
 public static class AmbienceSetup
 {
     public static void Add(World world, GameObject player)
@@ -14,7 +17,6 @@ public static class AmbienceSetup
             world.Log.Warning("Ambience: the player has no AudioHolder/Ambience object; the level stays silent.");
             return;
         }
-        Loop(holder, SoundLibrary.AmbienceDrone, 0.35f);
         Loop(holder, SoundLibrary.WindWhisper, 0.12f);
     }
 

@@ -42,6 +42,7 @@ public static class SchoolScene
             KeyDistributionSetup.SetKeyDropObjects(world, inventory.inventoryDatabase);
             var manager = managerObject.AddComponent<Orvel_GameManager>();
             manager.inventoryScript = inventory;
+            PowerSetup.Add(world, level, managerObject);
 
             var (start, yaw) = SchoolLevel.PlayerStart;
             var player = PlayerRig.Build(world, start, yaw);
@@ -63,7 +64,7 @@ public static class SchoolScene
             keys.deadHead = PropBuilder.SeveredHead(world, props);
             keys.firstAidKit = PropBuilder.FirstAidKit(world, props);
             keys.shoes = PropBuilder.Shoes(world, props);
-            AmbienceSetup.Add(world, player);
+            SoundManagerSetup.Add(world, player, managerObject);
             if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());
 
             var fade = world.CreateObject("UIFadePanel").AddComponent<UIFadePanel>();

@@ -55,6 +55,10 @@ public static class PlayerRig
             cameraClips.PlayAutomatically = false;
             PlayerClips.AddCameraClips(cameraClips);
             var cameraBob = holder.AddComponent<ClipAnimationPlayer>();
+            var rigAnimator = holder.AddComponent<Animator>();
+            rigAnimator.Controller = CameraRigController.Create(pc.camNormalHeight);
+            var rigSource = holder.AddComponent<AudioSource>();
+            rigSource.PlayOnAwake = false;
             var motion = holder.AddComponent<CameraMotionController>();
 
             // its child 0: the look object
@@ -115,7 +119,10 @@ public static class PlayerRig
             var backSpot = world.CreateObject("backSpot", new Vector3(0, -CentreHeight + 0.05f, -1.0f), root.Transform);
             var backDetector = world.CreateObject("backSpotDetector", new Vector3(0, 0.5f, -1.2f), root.Transform);
 
-            var body = BuildBody(world, root.Transform, out var bodyAnim, out var shards);
+            var body = BuildBody(world, root.Transform, out var bodyAnim, out var shards, out var bodyHead);
+            // On the floor in front of the feet, lying on one cheek and looking along the floor.
+            var dropPoint = world.CreateObject("HeadDropPoint", new Vector3(0.3f, -CentreHeight + 0.12f, 0.7f), root.Transform);
+            dropPoint.Transform.LocalRotation = MathUtil.Euler(-8f, -25f, 82f);
 
             pc.controller = capsule;
             pc.hm = hm;
@@ -144,6 +151,13 @@ public static class PlayerRig
             motion.body.AddRange(body);
             motion.playerController = pc;
             motion.mouseLook = mouseLook;
+            motion.cameraMotionAnim = rigAnimator;
+            motion.source = rigSource;
+            motion.headPosAttachment = bodyHead;
+            motion.headDropPoint = dropPoint.Transform;
+            motion.fallDownSound = Sounds.Value.Get(SoundLibrary.LandingThud);
+            motion.screamSound = Sounds.Value.Get(SoundLibrary.PainGrunt);
+            motion.neckBreakSound = PlayerSounds.NeckSnapClip;
             mouseLook.playerController = pc;
             mouseLook.cmra = mainCam;
             hub.bl_PlayerFunctions = functions;
@@ -206,19 +220,23 @@ public static class PlayerRig
         return key;
     }
 
-    private static List<GameObject> BuildBody(World world, Transform root, out AnimatorParametersLink anim, out List<GameObject> shards)
+    private static List<GameObject> BuildBody(World world, Transform root, out AnimatorParametersLink anim, out List<GameObject> shards, out Transform head)
     {
-        var model = world.CreateObject("Body", new Vector3(0, -CentreHeight, -0.15f), root);
+        const float back = -0.15f;
+        var model = world.CreateObject("Body", new Vector3(0, -CentreHeight, back), root);
         var animator = model.AddComponent<Animator>();
         animator.Controller = PlayerBodyController.Create();
         anim = model.AddComponent<AnimatorParametersLink>();
+        // The pivot at the feet the knock-down and death poses swing; the head point sits where the standing camera is.
+        var pose = world.CreateObject(PlayerBodyController.PosePath, model.Transform);
+        head = world.CreateObject("Head", new Vector3(0, CentreHeight + 0.9f, -back), pose.Transform).Transform;
         var parts = new List<GameObject>
         {
-            Box(world, "Torso", model.Transform, new Vector3(0, 1.15f, 0), new Vector3(0.42f, 0.55f, 0.22f), Sleeve, 0f),
-            Box(world, "LeftLeg", model.Transform, new Vector3(-0.11f, 0.45f, 0), new Vector3(0.15f, 0.85f, 0.16f), Material.Rgb(0.14f, 0.14f, 0.17f), 0f),
-            Box(world, "RightLeg", model.Transform, new Vector3(0.11f, 0.45f, 0), new Vector3(0.15f, 0.85f, 0.16f), Material.Rgb(0.14f, 0.14f, 0.17f), 0f),
-            Box(world, "BareFeet", model.Transform, new Vector3(0, 0.03f, 0.06f), new Vector3(0.34f, 0.06f, 0.24f), Skin, 0f),
-            Box(world, "Shoes", model.Transform, new Vector3(0, 0.04f, 0.06f), new Vector3(0.36f, 0.08f, 0.27f), Material.Rgb(0.06f, 0.05f, 0.05f), 0f),
+            Box(world, "Torso", pose.Transform, new Vector3(0, 1.15f, 0), new Vector3(0.42f, 0.55f, 0.22f), Sleeve, 0f),
+            Box(world, "LeftLeg", pose.Transform, new Vector3(-0.11f, 0.45f, 0), new Vector3(0.15f, 0.85f, 0.16f), Material.Rgb(0.14f, 0.14f, 0.17f), 0f),
+            Box(world, "RightLeg", pose.Transform, new Vector3(0.11f, 0.45f, 0), new Vector3(0.15f, 0.85f, 0.16f), Material.Rgb(0.14f, 0.14f, 0.17f), 0f),
+            Box(world, "BareFeet", pose.Transform, new Vector3(0, 0.03f, 0.06f), new Vector3(0.34f, 0.06f, 0.24f), Skin, 0f),
+            Box(world, "Shoes", pose.Transform, new Vector3(0, 0.04f, 0.06f), new Vector3(0.36f, 0.08f, 0.27f), Material.Rgb(0.06f, 0.05f, 0.05f), 0f),
         };
         parts[4].SetActive(false);
         shards = new List<GameObject>();

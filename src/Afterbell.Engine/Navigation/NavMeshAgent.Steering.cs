@@ -29,10 +29,21 @@ public sealed partial class NavMeshAgent
             // An edge stopped part of the move: carry on with what was possible, and re-plan if the way is shut.
             _velocity = moved / dt;
             if (HasPath && _replanCooldown <= 0f && g.Walk(_cell, _pos, SteeringTarget, AreaMask, out _, out _, out _)) Replan();
+            // Stopped dead on a wall's corner (paths bend exactly there): step into the cell's open square so the
+            // next leg no longer grazes the blocked one.
+            if (moved.LengthSquared() < 1e-10f && intended.LengthSquared() > 1e-8f) NudgeTowardCellCentre(g);
         }
         Turn(dt);
         WriteTransform();
         if (HasPath) TryEnterLink();
+    }
+
+    private void NudgeTowardCellCentre(NavGrid g)
+    {
+        var toCentre = new Vector3(g.CenterX(_cell) - _pos.X, 0f, g.CenterZ(_cell) - _pos.Z);
+        float len = toCentre.Length();
+        if (len < 1e-4f) return;
+        _pos = g.MoveAlong(ref _cell, _pos, _pos + toCentre * (MathF.Min(0.05f, len) / len), AreaMask);
     }
 
     /// <summary>Picks up a move of the transform made by someone else (a script teleport, a cut-scene).</summary>

@@ -67,4 +67,32 @@ public sealed class AIInteractibleObject : Component
         }
         return result;
     }
+
+    /// <summary>Shatters the door's pane; the shards land beside the door and the pane object goes a moment later.</summary>
+    public void BreakGlassWindow()
+    {
+        if (glassWindow == null || glassWindow.isBroken) return;
+        glassWindow.breakWindow();
+        Invoke(nameof(SpawnGlassShardTraps), 0.5f);
+        Invoke(nameof(DestroyeGlassWindow), 1f);
+    }
+
+    /// <summary>The shard trap on the floor beside the door, when the level has a trap template.</summary>
+    public void SpawnGlassShardTraps()
+    {
+        var template = DoorAndKeyManager.instance?.glassTrapPrefab;
+        if (template == null) return;
+        var parent = Transform.Parent;
+        var trap = Instantiate(template, Transform.Position, Quaternion.Identity, parent);
+        trap.Transform.LocalPosition = Transform.LocalPosition + new Vector3(glassSpawnOffset, 0f, 0f);
+        trap.Transform.LocalRotation = Quaternion.Identity;
+        trap.Transform.LocalScale = Vector3.One;
+        trap.SetActive(true);
+    }
+
+    public void DestroyeGlassWindow()
+    {
+        if (glassWindow != null) Destroy(glassWindow.GameObject);
+        glassWindow = null;
+    }
 }

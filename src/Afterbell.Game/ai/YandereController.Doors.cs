@@ -1,12 +1,13 @@
-using System.Numerics;
 using Afterbell.Engine;
 
 namespace Afterbell.Game.AI;
 
-// Opening the doors in her way. The lockers, switches, glass and errands arrive with the interactions;
-// their entry points that the patrol calls answer "not now" until then.
+// Opening the doors in her way, and the wait after every interaction animation.
 public sealed partial class YandereController
 {
+    // A door met on the way to a locker takes over the slot the locker was in; the locker comes back after it.
+    private AIInteractibleObject? _lockerBeforeDoor;
+
     public bool IsDoorCanBeInteracted(AIInteractibleObject? door)
     {
         if (door == null || isAttacking) return false;
@@ -21,46 +22,23 @@ public sealed partial class YandereController
         return !opened && !locked || boxedIn && !locked;
     }
 
-    public bool IsLockerCanBeInteracted(AIInteractibleObject? locker) => locker?.dynamicObj != null && !locker.dynamicObj.isOpened;
-
     public void RunDoorCheckUp(AIInteractibleObject door)
     {
+        _lockerBeforeDoor = State == AIState.LockerCheckUp && playerInteractedDoor is { isLocker: true } locker ? locker : null;
         BeginInteraction(door, AIState.InteractingWithDoor);
         var point = door.GetNearestDoorPoint(Transform.Position);
         if (Upset) RunToDestination(point);
         else PatrolToDestination(point);
     }
 
-    public void RunLockUpCheckUp(AIInteractibleObject locker)
-    {
-        BeginInteraction(locker, AIState.LockerCheckUp);
-        var point = locker.pointsOfInteraction.Length > 0 && locker.pointsOfInteraction[0] != null
-            ? locker.pointsOfInteraction[0].Transform.Position : locker.Transform.Position;
-        PatrolToDestination(point);
-    }
-
-    private void BeginInteraction(AIInteractibleObject target, AIState state)
+    /// <summary>What every entry operation does before she moves: remember the target and the state to return to.</summary>
+    private void BeginInteraction(AIInteractibleObject target, AIState state, bool clearPendingAnimations = true)
     {
         playerInteractedDoor = target;
         aI!.prevState = State;
-        DisablePendingAnimations();
+        if (clearPendingAnimations) DisablePendingAnimations();
         isLookingAround = false;
         State = state;
-    }
-
-    public bool TryBreakGlass()
-    {
-        LogOnce(nameof(TryBreakGlass), "Smashing door panes comes with the glass traps; she leaves the pane alone.");
-        return false;
-    }
-
-    public void LookThroughWindow(AIRoom room) => LogOnce(nameof(LookThroughWindow), "Looking in through windows comes with the interactions.");
-
-    public void MoveToCertainLocation(Vector3 location)
-    {
-        finalMoveLocation = location;
-        State = AIState.MoveToLocation;
-        WalkToDestination(location);
     }
 
     private bool InteractingWithDoorState()
@@ -112,8 +90,10 @@ public sealed partial class YandereController
                 case AIState.MoveToLocation:
                     RunToDestination(finalMoveLocation);
                     break;
-                case AIState.Searching:
-                    PatrolToDestination(wayPointChosenLocation);
+                case AIState.LockerCheckUp when _lockerBeforeDoor != null:
+                    playerInteractedDoor = _lockerBeforeDoor;
+                    _lockerBeforeDoor = null;
+                    PatrolToDestination(PointOf(playerInteractedDoor, 0));
                     break;
             }
             return true;
@@ -137,7 +117,10 @@ public sealed partial class YandereController
         return true;
     }
 
-    /// <summary>Waits out the interaction's animation and cooldown; true once the state she came from is restored.</summary>
+    /// <summary>
+    /// Waits out the interaction's animation and cooldown; true once the state she came from is restored
+    /// (and, back to searching, she heads for her search point again).
+    /// </summary>
     private bool FinishInteraction(string animation = "Interact")
     {
         Log.Info("door cooldown");
@@ -150,6 +133,12 @@ public sealed partial class YandereController
         aI!.stateBeforeDialogue = AIState.Idle;
         isInteracting = false;
         State = aI.prevState;
+        if (State == AIState.Searching) PatrolToDestination(wayPointChosenLocation);
         return true;
     }
+
+    /// <summary>Interaction point <paramref name="index"/> of a target, or the target itself when it has none.</summary>
+    private static System.Numerics.Vector3 PointOf(AIInteractibleObject target, int index)
+        => index < target.pointsOfInteraction.Length && target.pointsOfInteraction[index] is { } p
+            ? p.Transform.Position : target.Transform.Position;
 }

@@ -17,20 +17,6 @@ public sealed partial class YandereController
         return true;
     }
 
-    // Interactions, errands and hiding.
-    private bool InteractingWithSwitchState() => NotYetState(AIState.InteractingWithSwitch);
-    private bool LockerCheckUpState() => NotYetState(AIState.LockerCheckUp);
-    private bool AroundLockerState() => NotYetState(AIState.AroundLocker);
-    private bool LookInsideLockerState() => NotYetState(AIState.LookInsideLocker);
-    private bool CountingTenState() => NotYetState(AIState.CountingTen);
-    private bool LookThroughWindowsState() => NotYetState(AIState.LookThroughWindows);
-    private bool BreakGlassState() => NotYetState(AIState.BreakGlass);
-    private bool LookAtCameraState() => NotYetState(AIState.LookAtCamera);
-    private bool MoveToLocationState() => NotYetState(AIState.MoveToLocation);
-    private bool ShutDownPowerState() => NotYetState(AIState.ShutDownPower);
-    private bool WaitInsideRoomState() => NotYetState(AIState.WaitInsideRoom);
-    private bool HideTheKeyState() => NotYetState(AIState.HideTheKey);
-    private bool HideInsideLockerState() => NotYetState(AIState.HideInsideLocker);
 
 
     private void LogOnce(string key, string line)

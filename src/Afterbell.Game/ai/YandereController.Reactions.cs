@@ -115,6 +115,8 @@ public sealed partial class YandereController
         if (!force && state is AIState.InteractingWithDoor or AIState.Ambushing or AIState.MoveToLocation
                 or AIState.WaitInsideRoom or AIState.HideInsideLocker) return;
         if (!force && state != AIState.MoveToLocation && !inChase && !VoicePlaying) facial?.HeyYou();
+        // Whatever she was operating is dropped: a stale flag would make her skip the next door.
+        isInteracting = false;
         if (playerAgent != null) playerAgent.IsStopped = false;
         if (run)
         {
@@ -127,11 +129,21 @@ public sealed partial class YandereController
         playerAgent?.SetDestination(lastPlayerPos);
     }
 
-    /// <summary>The opening count belongs to the hide-and-seek start; until it exists she goes straight to searching.</summary>
+    /// <summary>The first active tick: she walks to the counting spot of her start and counts there.</summary>
     public void GoToCountAndSeek()
     {
         hasCountedDown = true;
+        var spot = CountingSpot;
+        if (spot == null)
+        {
+            // Without a counting spot (no spawner, or its lists disagree) the game starts with her searching.
+            Log.Warning($"'{Name}' has no counting spot; she skips the count and starts searching.");
+            State = AIState.Searching;
+            return;
+        }
+        if (playerAgent != null) playerAgent.IsStopped = false;
         State = AIState.CountingTen;
+        PatrolToDestination(spot.Position);
     }
 
     public void CheckIfPlayerInLocker()

@@ -9,9 +9,10 @@ namespace Afterbell.Game.Hud;
 /// <summary>
 /// F3 shows where the player stands in the room model and how the frame runs: room, locker, floor tag,
 /// stance, grounded, position, speed, frame time and the run's seed; and what the enemy is up to: her state,
-/// the one before it, where she is heading and the stalk point she chose.
+/// the one before it, where she is heading and the stalk point she chose; and her mood: anger, the errand
+/// cooldowns, the opened locked rooms and steal mode.
 /// </summary>
-public sealed class DebugOverlay : Component
+public sealed partial class DebugOverlay : Component
 {
     public KeyCode toggleKey = KeyCode.F3;
     public PlayerController? player;
@@ -101,6 +102,7 @@ public sealed class DebugOverlay : Component
         else _lines.Add("enemy to: -");
         var point = ai?.chosenStalkPoint;
         _lines.Add("stalk point: " + (point != null && !point.IsDestroyed ? point.Name : "-"));
+        MoodLines(e.mood, c);
     }
 
     // While the overlay is up: the end panels and the quick-time event on demand, for trying them out.

@@ -39,8 +39,8 @@ public sealed partial class SoundManager : Component
     public void PutShoesOnSound() => Play(shoesOn);
     public void PlayAudio(AudioClip? clip) => Play(clip);
     public void StopPlayingMisc() => misc?.Stop();
-    /// <summary>Kept for the callers; the detection sting is carried by her voice.</summary>
-    public void PlayRandomAIDetectedSound() { }
+    /// <summary>The school leaves the list empty: her voice carries the detection. A level may give it a sting.</summary>
+    public void PlayRandomAIDetectedSound() => PlayRandom(aiDetectedSound, aiDetectedSound.Count);
 
     public void PlayWordsBackGround(int index)
     {

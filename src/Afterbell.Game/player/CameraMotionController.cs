@@ -1,26 +1,76 @@
-using System.Collections;
+using System.Numerics;
 using Afterbell.Engine;
+using Afterbell.Game.Hud;
+using Afterbell.Game.Options;
 
 namespace Afterbell.Game.Player;
 
 /// <summary>
-/// The scripted camera moments (pushed down, neck break) and which body parts are shown. Until the full
-/// sequences exist, the push-down hands control back after the usual time and the neck break just ends control.
+/// The scripted camera moments on the player's camera rig: pushed down and getting up, dying of wounds,
+/// her final kill, the neck break and the neck stab. Each takes control away, drives the rig, the eyelids
+/// and the body, glues the camera to a point and, for deaths, ends with the dead panel. It also decides
+/// which body parts are shown.
 /// </summary>
-public sealed class CameraMotionController : Component
+public sealed partial class CameraMotionController : Component
 {
+    /// <summary>The rig's own motion (trigger "FinalDeath").</summary>
+    public Animator? cameraMotionAnim;
+    /// <summary>The eyelid overlay (triggers "Dies", "NeckBreak", "NeckStabbed", "FallDown"; bool "DropDown").</summary>
+    public Animator? eyeBlinkAnim;
+    public MouseLook? mouseLook;
+    public PlayerController? playerController;
+    public AudioClip? fallDownSound, screamSound, neckBreakSound;
+    public AudioSource? source;
+    /// <summary>Where the camera lies after the neck break.</summary>
+    public Transform? headDropPoint;
     /// <summary>First-person body parts; element 3 the bare feet, element 4 the shoes.</summary>
     public List<GameObject> body = new();
     public bool bodyDisabled;
-    public PlayerController? playerController;
-    public MouseLook? mouseLook;
-    /// <summary>Time on the floor after a push, before the player gets up.</summary>
-    public float fallDownSeconds = 2.65f;
+    /// <summary>The body model's head point the camera rides while glued to the body.</summary>
+    public Transform? headPosAttachment;
+    public bool layingDown, isFollowingObject, isFollowingPlayerHead;
+
+    private Vector3 _restLocalPosition;
+    private Quaternion _restLocalRotation = Quaternion.Identity;
+
+    private IPlayerEnemy? Enemy => playerController?.yandereController;
 
     protected override void Awake()
     {
         playerController ??= GetComponentInParent<PlayerController>();
         mouseLook ??= GetComponentInChildren<MouseLook>(true);
+        cameraMotionAnim ??= GetComponent<Animator>();
+        _restLocalPosition = Transform.LocalPosition;
+        _restLocalRotation = Transform.LocalRotation;
+    }
+
+    protected override void Start()
+    {
+        source ??= GetComponent<AudioSource>();
+        // The eyelids belong to the HUD, which may be built before or after the player.
+        eyeBlinkAnim ??= World.FindObjectOfType<EyeBlinkController>()?.GetComponent<Animator>();
+    }
+
+    /// <summary>The camera glue, after every frame tick has moved her hand and the body.</summary>
+    protected override void LateUpdate()
+    {
+        if (isFollowingObject && Enemy?.handTransToFollow is { } hand) Snap(hand);
+        if (isFollowingPlayerHead && headPosAttachment != null) Snap(headPosAttachment);
+        if (isFollowingObject && layingDown && headDropPoint != null) Snap(headDropPoint);
+    }
+
+    private void Snap(Transform target)
+    {
+        Transform.Position = target.Position;
+        Transform.Rotation = target.Rotation;
+    }
+
+    /// <summary>Back on the body after a glue: straight above the feet, facing the body's way.</summary>
+    private void RestoreRig()
+    {
+        var y = Transform.LocalPosition.Y;
+        Transform.LocalPosition = new Vector3(_restLocalPosition.X, y, _restLocalPosition.Z);
+        Transform.LocalRotation = _restLocalRotation;
     }
 
     public void ToggleBodyParts(bool toggle, bool hasShoes)
@@ -36,55 +86,70 @@ public sealed class CameraMotionController : Component
         }
     }
 
-    public void PlayFallDown()
-    {
-        Log.Info("Camera: fall down");
-        StartSequence(FallDown());
-    }
-
-    private IEnumerator FallDown()
-    {
-        if (mouseLook != null) mouseLook.Enabled = false;
-        if (playerController != null) playerController.controllable = false;
-        yield return Wait.Seconds(fallDownSeconds);
-        if (playerController != null)
-        {
-            playerController.fellDown = false;
-            playerController.controllable = true;
-            if (playerController.controller != null) playerController.controller.Enabled = true;
-        }
-        if (mouseLook != null) mouseLook.Enabled = true;
-    }
-
-    /// <summary>Placeholder until the camera sequence exists: the dead panel after the stab's length.</summary>
-    public void PlayNeckStabAnimation() => StartSequence(NeckStabPlaceholder());
-
-    private IEnumerator NeckStabPlaceholder()
-    {
-        yield return Wait.Seconds(10f);
-        playerController?.SetDead();
-        playerController?.gameManager?.ShowDeadPanel();
-    }
-
-    /// <summary>Placeholder: turns the body towards her and, when asked, takes control away.</summary>
+    /// <summary>Turns the body to face her and zeroes the look, so the next look input starts from there.</summary>
     public void RotatePlayerToFaceEnemy(bool isFreezeMovement)
     {
         var p = playerController;
-        if (p?.yandereController == null) return;
-        p.Transform.Rotation = p.RotateTowardsYandere(p.yandereController.Transform.Position);
-        if (!isFreezeMovement) return;
-        if (mouseLook != null) mouseLook.Enabled = false;
-        p.controllable = false;
-        if (p.controller != null) p.controller.Enabled = false;
+        var enemy = Enemy;
+        if (p == null) return;
+        if (enemy != null)
+        {
+            var facing = p.RotateTowardsYandere(enemy.Transform.Position);
+            if (mouseLook != null)
+            {
+                mouseLook.originalRotation = Quaternion.Identity;
+                mouseLook.playerOriginalRotation = facing;
+                mouseLook.SetRotation(p.Transform.LocalRotation.X, 0f);
+            }
+            p.Transform.LocalRotation = facing;
+            if (mouseLook != null) mouseLook.Transform.LocalRotation = Quaternion.Identity;
+        }
+        if (isFreezeMovement) TakeControl();
     }
 
-    public void PlayNeckBreakAnimation()
+    // ------------------------------------------------------------ animation events and sounds
+
+    public void EnableBackTheBody() => bodyDisabled = false;
+
+    public void FinalStab()
     {
-        Log.Info("Camera: neck break");
-        bodyDisabled = true;
+        Enemy?.SpawnBloodFx();
+        playerController?.cameraAnimations?.Play("CameraShake");
+        SoundManager.instance?.PlayRandomStab();
+    }
+
+    public void PlayFallDownSound() { if (fallDownSound != null) source?.PlayOneShot(fallDownSound); }
+    public void PlayScreamSound() { if (screamSound != null) source?.PlayOneShot(screamSound); }
+    public void PlayNeckSnapSound() => SoundManager.instance?.PlayAudio(neckBreakSound);
+    public void delayNeckBreakVoiceAudio() => Enemy?.IWillKillYou();
+
+    // ------------------------------------------------------------ shared steps
+
+    private void TakeControl()
+    {
         if (mouseLook != null) mouseLook.Enabled = false;
         if (playerController == null) return;
         playerController.controllable = false;
-        if (playerController.controller != null) playerController.controller.Enabled = false;
+        SetCollider(false);
+    }
+
+    private void SetCollider(bool on)
+    {
+        if (playerController?.controller != null) playerController.controller.Enabled = on;
+    }
+
+    private void RigAnimatorOff()
+    {
+        if (cameraMotionAnim != null) cameraMotionAnim.Enabled = false;
+    }
+
+    private void BodyTrigger(string trigger) => playerController?.playerAnimModel?.SetTrigger(trigger);
+    private void EyelidTrigger(string trigger) => eyeBlinkAnim?.SetTrigger(trigger);
+
+    private void ShowDeadPanel()
+    {
+        var gm = playerController?.gameManager ?? Orvel_GameManager.instance;
+        if (gm != null) gm.ShowDeadPanel();
+        else Log.Info("Dead panel");
     }
 }

@@ -210,17 +210,18 @@ public sealed class HealthManager : Component
         isDead = true;
         DisablePlayer();
         var enemy = _player?.yandereController;
-        if (_player != null && enemy != null && enemy.DistanceReachedPlayerAndAI(2f))
+        // Her kill from the front brings its own death.
+        if (enemy != null && enemy.IsKillingFromFront) return;
+        var camera = _player?.cameraMotionController;
+        if (enemy != null && enemy.DistanceReachedPlayerAndAI(2f))
         {
-            // Her own final murder clip does not exist yet; the player's murder hook ends with the dead panel.
             Log.Info("Player died at her hands");
-            _player.GetsMurdered();
+            enemy.PlayFinalMurderAnimation();
+            camera?.PlayFinalDeathAnimation();
             return;
         }
-        // No camera death clip yet: straight to the dead panel.
         Log.Info("Player died");
-        if (_player?.gameManager != null) _player.gameManager.ShowDeadPanel();
-        else gameManager?.ShowDeadPanel();
+        camera?.PlayDieAnim();
     }
 
     private void DisablePlayer()

@@ -55,7 +55,7 @@ public class StateMachineTests
     }
 
     [Fact]
-    public void The_first_active_tick_starts_the_count_which_for_now_hands_her_back_to_the_patrol_once_logged()
+    public void The_first_active_tick_starts_the_count_which_without_a_counting_spot_hands_her_to_the_patrol()
     {
         var f = new EnemyFixture().Floor().Build(Vector3.Zero, 0f, new Vector3(0, 0, -30f), 0f);
         f.Controller.playerAgent = f.Controller.GameObject.AddComponent<NavMeshAgent>();
@@ -63,10 +63,7 @@ public class StateMachineTests
         f.World.Step(3);
         Assert.True(f.Controller.hasCountedDown);
         Assert.Equal(AIState.Searching, f.AI.currentState);
-        Assert.True(f.World.Log.Contains("CountingTen"));
-        f.AI.currentState = AIState.CountingTen;
-        f.World.Step(2);
-        Assert.Equal(1, f.World.Log.Count("Enemy state CountingTen has no behaviour yet"));
+        Assert.Equal(1, f.World.Log.Count("has no counting spot"));
     }
 
     [Theory]

@@ -123,26 +123,54 @@ public sealed class HealthManagerTests
         s.World.Step(3);
 
         Assert.Equal(dies, s.Health.isDead);
-        Assert.Equal(dies ? 1 : 0, s.Manager.deadPanels);
         Assert.Equal(dies ? 1 : 0, s.World.Log.Count("Player died"));
         Assert.Equal(!dies, s.Player.controllable);
         Assert.Equal(!dies, s.Player.controller!.Enabled);
         if (dies) Assert.Equal((0f, "0"), (s.Health.Health, s.HudText.Content));
     }
 
-    [Fact]
-    public void DyingBesideHerEndsInHerMurderThenTheDeadPanel()
+    [Theory]
+    [InlineData(1.5f, false, "final")]
+    [InlineData(2.5f, false, "die")]
+    [InlineData(1.5f, true, "none")]
+    [InlineData(2.5f, true, "none")]
+    public void DeathByWoundsPicksHerFinalKillWithinTwoMetresAndNothingDuringHerFrontKill(float distance, bool frontKill, string expected)
     {
         var s = new HealthScene();
-        s.Player.yandereController = s.World.CreateObject("Her").AddComponent<NearEnemy>(e => e.distance = 1.5f);
+        var her = s.World.CreateObject("Her").AddComponent<NearEnemy>(e => { e.distance = distance; e.killingFromFront = frontKill; });
+        s.Player.yandereController = her;
+        var motion = s.Player.cameraMotionController!;
+        float start = s.World.Clock.Time;
         s.Health.ApplyDamage(100f);
         s.World.Step(2);
         Assert.True(s.Health.isDead);
-        Assert.Equal(0, s.Manager.deadPanels);
 
-        s.World.StepSeconds(1f);
+        Assert.Equal(expected == "final" ? 1 : 0, her.finalMurders);
+        Assert.Equal(expected == "final", motion.bodyDisabled);
+        Assert.Equal(expected == "final", motion.cameraMotionAnim!.GetCurrentStateInfo(0).IsName("FinalDeath") || motion.cameraMotionAnim.GetNextStateInfo(0).IsName("FinalDeath"));
+        Assert.Equal(expected == "die", motion.isFollowingPlayerHead);
+        Assert.Equal(expected != "die", her.isActive);
+        Assert.Equal(expected == "die", !motion.cameraMotionAnim.Enabled);
+
+        while (s.World.Clock.Time < start + 3.95f) s.World.Step(1);
+        Assert.Equal(0, s.Manager.deadPanels);
+        while (s.World.Clock.Time < start + 4.1f) s.World.Step(1);
+        Assert.Equal(expected == "none" ? 0 : 1, s.Manager.deadPanels);
+        s.World.StepSeconds(6f);
+        Assert.Equal(expected == "none" ? 0 : 1, s.Manager.deadPanels);
+        Assert.Equal(expected == "none" ? 0 : 1, s.World.Log.Count("Player died"));
+    }
+
+    [Fact]
+    public void DyingAloneStillEndsOnTheDeadPanelOnce()
+    {
+        var s = new HealthScene();
+        s.Health.ApplyDamage(100f);
+        s.World.StepSeconds(4.1f);
         Assert.Equal(1, s.Manager.deadPanels);
-        Assert.Equal(1, s.World.Log.Count("Player died at her hands"));
+        s.Health.ApplyDamage(10f);
+        s.World.StepSeconds(5f);
+        Assert.Equal(1, s.Manager.deadPanels);
     }
 
     [Fact]

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Afterbell.Engine;
+using Afterbell.Game.Interactive;
+
+namespace Afterbell.Content.School;
+
+/// <summary>The school's power on the game manager: the storage room's lever drives it, a lamp by the lever shows it.</summary>
+public static class PowerSetup
+{
+    public const string IndicatorMarker = "PowerLamp";
+
+    public static Electricity Add(World world, BuiltLevel level, GameObject managerObject)
+    {
+        using (world.BeginLoad())
+        {
+            var power = managerObject.AddComponent<Electricity>();
+            if (level.Markers.TryGetValue(IndicatorMarker, out var marker)) power.LampIndicator = Indicator(world, marker.Transform);
+            if (level.PowerLever is { } lever)
+            {
+                lever.InteractEvent += power.SwitcherUp;
+                lever.DisabledEvent += power.SwitcherDown;
+            }
+            else world.Log.Warning($"Level '{level.Description.Name}' has no power lever; its lights stay dark.");
+            return power;
+        }
+    }
+
+    private static GameObject Indicator(World world, Transform at)
+    {
+        var lamp = world.CreateObject("Power Indicator", at);
+        lamp.AddComponent<MeshRenderer>(r =>
+        {
+            r.Size = new Vector3(0.12f, 0.12f, 0.06f);
+            r.Materials = new[] { new Material("PowerIndicator") { Color = Material.Rgb(0.9f, 0.85f, 0.3f), Unlit = true } };
+        });
+        var light = world.CreateObject("Light", lamp.Transform).AddComponent<Light>();
+        light.Color = new Vector3(1f, 0.85f, 0.4f);
+        light.Intensity = 0.4f;
+        light.Range = 3f;
+        return lamp;
+    }
+}

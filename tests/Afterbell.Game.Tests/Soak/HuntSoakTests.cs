@@ -1,0 +1,50 @@
+using Afterbell.Content.Player;
+using Afterbell.Engine;
+using Afterbell.Game.AI;
+using Xunit.Abstractions;
+
+namespace Afterbell.Game.Tests.Soak;
+
+/// <summary>
+/// Half an hour of simulated play in the real school, split over the two difficulties: the hunted player bot
+/// roams, hides and dies, and the level is loaded afresh after every death.
+/// </summary>
+[Collection("Statics")]
+public class HuntSoakTests(ITestOutputHelper output)
+{
+    private const float MinutesPerDifficulty = 15f;
+
+    [Theory]
+    [InlineData(DifficultyChosen.Normal, 7)]
+    [InlineData(DifficultyChosen.Hard, 8)]
+    public void Being_hunted_for_a_quarter_hour_with_retries_after_each_death_stays_sound(DifficultyChosen difficulty, int seed)
+    {
+        var folders = UserFolders.ForTests(Path.Combine(Path.GetTempPath(), "afterbell-tests", Guid.NewGuid().ToString("N")));
+        var run = new HuntedRun(seed, difficulty, folders);
+        var watch = new SoakWatch(run);
+        try
+        {
+            while (run.SimulatedSeconds < MinutesPerDifficulty * 60f)
+            {
+                run.Step();
+                watch.Check();
+                if (run.ReadyToRestart)
+                {
+                    run.Restart();
+                    watch.Reset();
+                }
+                if (run.World.Exceptions.Count > 0 || watch.Faults.Count > 20) break;
+            }
+            run.Finish();
+        }
+        finally { GameData.instance = null; }
+
+        var deaths = run.Lives.Where(l => l.Death != null).GroupBy(l => l.Death!.Value).Select(g => $"{g.Key} {g.Count()}");
+        output.WriteLine($"{difficulty}: {run.SimulatedSeconds / 60f:0.0} min, {run.Lives.Count} lives, deaths: {string.Join(", ", deaths)}");
+        output.WriteLine("longest: " + string.Join(", ", watch.Longest.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key} {p.Value:0} s")));
+        Assert.True(run.World.Exceptions.Count == 0,
+            $"{difficulty} seed {seed} life {run.Lives.Count} at {run.SimulatedSeconds:0} s: {run.World.Exceptions.FirstOrDefault()}");
+        Assert.True(watch.Faults.Count == 0, string.Join("\n", watch.Faults));
+        Assert.True(run.Lives.Sum(l => l.KeysTaken + l.TimesHidden) > 0, "the bot never took a key nor hid");
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Afterbell.Content.Player;
+using Afterbell.Game.AI;
+
+namespace Afterbell.Game.Tests.Soak;
+
+/// <summary>
+/// What must hold every frame of a long hunt: no NaN position, her feet on the mesh, no state holding her
+/// longer than it may, and no standing still for good in the open-ended patrol and kill chase.
+/// </summary>
+internal sealed class SoakWatch
+{
+    /// <summary>Longest any bounded state may hold her, as the long patrol runs allow.</summary>
+    public const float LongestState = 90f;
+    /// <summary>The front kill: the walk to the player's front and the ten-second stab.</summary>
+    public const float LongestFrontKill = 20f;
+
+    private readonly HuntedRun _run;
+    private AIState _state;
+    private float _inState, _still;
+    private Vector3 _lastPos;
+    private int _frame;
+    public readonly List<string> Faults = new();
+    public readonly Dictionary<AIState, float> Longest = new();
+
+    public SoakWatch(HuntedRun run)
+    {
+        _run = run;
+        Reset();
+    }
+
+    /// <summary>A new life: a new enemy to watch.</summary>
+    public void Reset()
+    {
+        _state = _run.Enemy?.State ?? AIState.Idle;
+        _inState = _still = 0f;
+        _lastPos = _run.Enemy?.Transform.Position ?? Vector3.Zero;
+    }
+
+    /// <summary>
+    /// States with no end of their own: the patrol and the enraged chase (bounded by moving instead), and
+    /// lying in wait in a locker or the dark room, which last until the player comes.
+    /// </summary>
+    public static float? Limit(AIState s) => s switch
+    {
+        AIState.Searching or AIState.Kill or AIState.HideInsideLocker or AIState.WaitInsideRoom => null,
+        AIState.KillFromFront => LongestFrontKill,
+        _ => LongestState,
+    };
+
+    private static bool MustKeepMoving(AIState s) => s is AIState.Searching or AIState.Kill;
+
+    public void Check()
+    {
+        var run = _run;
+        var her = run.Enemy;
+        float t = run.SimulatedSeconds;
+        if (!IsFinite(run.Player.Transform.Position)) Fault($"player position {run.Player.Transform.Position}");
+        if (her == null || her.IsDestroyed) return;
+        var at = her.Transform.Position;
+        if (!IsFinite(at)) Fault($"her position {at}");
+        // Once the player is dead she stops; the death sequence holds whatever state she was in.
+        if (run.Dead || !her.isActive) return;
+
+        float dt = run.World.Clock.FixedDeltaTime;
+        var now = her.State;
+        if (now != _state) { _state = now; _inState = 0f; }
+        _inState += dt;
+        Longest[now] = MathF.Max(Longest.GetValueOrDefault(now), _inState);
+        if (Limit(now) is { } limit && _inState > limit)
+        {
+            Fault($"{now} held her {_inState:0} s at {at}");
+            _inState = float.MinValue;
+        }
+
+        if (++_frame % 50 != 0) return;
+        var agent = her.playerAgent;
+        if (agent != null && !agent.IsOnOffMeshLink)
+        {
+            if (!agent.IsOnNavMesh || !run.World.Navigation.SamplePosition(at, out _, 0.5f)) Fault($"off the mesh at {at} in {now}");
+        }
+        // Lingering at the locker the player hides in is hers to do; the locker states bound it.
+        bool byHiddenPlayer = run.Player.isInLocker && Vector3.Distance(at, run.Player.Transform.Position) < 3.5f;
+        _still = Vector3.Distance(at, _lastPos) < 0.5f && MustKeepMoving(now) && !byHiddenPlayer ? _still + 50 * dt : 0f;
+        _lastPos = at;
+        if (_still > LongestState)
+        {
+            Fault($"she stood {_still:0} s at {at} in {now}");
+            _still = float.MinValue;
+        }
+
+        void Fault(string what) => Faults.Add($"{run.Difficulty} seed {run.Seed} life {run.Lives.Count} t {t:0} s: {what}");
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}
