@@ -17,6 +17,8 @@ public class LockerSearchTests
     {
         var (t, room, locker) = PlayerInLocker(difficulty);
         room.numberOfTimeHiddenHere = hidBefore;
+        // Crouched in the locker, so peering in never turns into opening it (that would end in the player's death).
+        if (expected == AIState.LookInsideLocker) t.S.Player.state = 1;
         t.Her.State = AIState.AroundLocker;
         t.Her.waitForLookAroundLocker = 3f;
         t.Her.PatrolToDestination(locker.pointsOfInteraction[1].Transform.Position);

@@ -22,7 +22,8 @@ public class MoodHuntTests(ITestOutputHelper output)
         {
             float? stab = null, ambush = null, camera = null, harass = null;
             bool? firstPushStole = null;
-            while (run.SimulatedSeconds < Seconds && !run.Dead)
+            // Her mood keeps its clock after she has killed the player, so the level runs its full time.
+            while (run.SimulatedSeconds < Seconds)
             {
                 run.Step();
                 var her = run.Enemy!;
