@@ -14,7 +14,8 @@ public class OverlayTests
         var s = new SchoolSession(seed: 2);
         var overlay = s.World.FindObjectOfType<DebugOverlay>()!;
         var her = s.World.FindObjectOfType<YandereController>()!;
-        s.World.StepSeconds(3f);
+        // She opens with the count; wait until she has moved on from it.
+        for (int i = 0; i < 45 && her.PreviousState == null; i++) s.World.StepSeconds(1f);
         s.World.Input.SetKey(KeyCode.F3, true);
         s.World.Step(1);
         s.World.Input.SetKey(KeyCode.F3, false);
