@@ -42,7 +42,9 @@ public class LongRunTests(ITestOutputHelper output)
             if (now != state) { state = now; inState = 0f; }
             inState += dt;
             if (inState > longest) { longest = inState; longestState = state; }
-            if (state is not (AIState.Searching or AIState.Stalking))
+            // In an ambush she waits for the player to turn to her or come out; one who never moves keeps her there.
+            bool waitsOnPlayer = !walking && state == AIState.Ambushing;
+            if (state is not (AIState.Searching or AIState.Stalking) && !waitsOnPlayer)
                 Assert.True(inState < LongestState, $"{state} held her {inState:0} s at {her.Transform.Position} (t {t:0} s)");
 
             if ((int)(t / dt) % 50 != 0) continue;
@@ -52,7 +54,7 @@ public class LongRunTests(ITestOutputHelper output)
                 Assert.True(agent.IsOnNavMesh, $"off the mesh at {at} (t {t:0} s, {state})");
                 Assert.True(s.World.Navigation.SamplePosition(at, out _, 0.5f), $"no mesh under {at} (t {t:0} s, {state})");
             }
-            still = Vector3.Distance(at, lastPos) < 0.5f && state != AIState.Stalking ? still + 50 * dt : 0f;
+            still = Vector3.Distance(at, lastPos) < 0.5f && state != AIState.Stalking && !waitsOnPlayer ? still + 50 * dt : 0f;
             lastPos = at;
             Assert.True(still < LongestState, $"she stood {still:0} s at {at} in {state} (t {t:0} s)");
         }
