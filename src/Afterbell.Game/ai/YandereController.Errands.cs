@@ -80,6 +80,8 @@ public sealed partial class YandereController
     private static void PutKeyDown(GameObject key, Vector3 at)
     {
         key.Transform.Position = at;
+        // A key dropped from the hand was thrown; laid down it stays put like the level's own keys (drawers move).
+        if (key.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         key.SetActive(true);
     }
 

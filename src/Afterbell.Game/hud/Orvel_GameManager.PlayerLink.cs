@@ -10,10 +10,10 @@ public sealed partial class Orvel_GameManager : IPlayerGameManager
 
     Component? IPlayerGameManager.inventoryScript => inventoryScript;
 
-    /// <summary>Dropping items on the ground comes with the inventory actions; until then nothing is dropped.</summary>
     public GameObject? DropItemGroundAndGet(int itemId)
     {
-        Log.Info($"Drop of item {itemId} is not available yet; the item stays in the inventory.");
+        if (inventoryScript != null) return inventoryScript.DropItemGroundAndGet(itemId);
+        Log.Warning($"Game manager: no inventory to drop item {itemId} from.");
         return null;
     }
 }
