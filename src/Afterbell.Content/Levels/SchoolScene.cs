@@ -1,3 +1,4 @@
+using System.Numerics;
 using Afterbell.Content.Data;
 using Afterbell.Content.Data.Items;
 using Afterbell.Content.Enemy;
@@ -64,6 +65,7 @@ public static class SchoolScene
             keys.deadHead = PropBuilder.SeveredHead(world, props);
             keys.firstAidKit = PropBuilder.FirstAidKit(world, props);
             keys.shoes = PropBuilder.Shoes(world, props);
+            PlaceRemedies(world, props);
             SoundManagerSetup.Add(world, player, managerObject);
             if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());
 
@@ -76,5 +78,21 @@ public static class SchoolScene
             world.Display.ShowCrosshair = false;
         }
         if (world.Autoplay) GameContent.StartAutoplay(world);
+    }
+
+    /// <summary>Painkillers on the staff tables and the library's reading table, the same in every run.</summary>
+    private static void PlaceRemedies(World world, Transform props)
+    {
+        foreach (var table in new[] { "Staff1 Table", "Staff2 Table", "Library Reading Table" })
+        {
+            var top = world.Find(table)?.GetComponent<BoxCollider>();
+            if (top == null)
+            {
+                world.Log.Warning($"School: no '{table}' to put painkillers on.");
+                continue;
+            }
+            var at = top.Transform.Position + top.Center + new Vector3(0.35f, top.Size.Y * 0.5f, -0.2f);
+            PropBuilder.Painkillers(world, props, at);
+        }
     }
 }

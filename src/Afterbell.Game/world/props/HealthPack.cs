@@ -1,5 +1,6 @@
 using Afterbell.Engine;
 using Afterbell.Game.Hud;
+using Afterbell.Game.Options;
 using Afterbell.Game.Player;
 
 namespace Afterbell.Game.Props;
@@ -21,7 +22,8 @@ public sealed class HealthPack : Component
             return;
         }
         gm?.ShowHint("You are healed for 25 health.");
-        if (healthTake != null) World.Audio.PlayClipAtPoint(healthTake, Transform.Position, 1f);
+        if (SoundManager.instance is { } sounds) sounds.PlayHealthPack();
+        else if (healthTake != null) World.Audio.PlayClipAtPoint(healthTake, Transform.Position, 1f);
         player.RestoreHealth(healthToRestore);
         Destroy(GameObject);
     }

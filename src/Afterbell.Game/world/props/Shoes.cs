@@ -1,5 +1,6 @@
 using Afterbell.Engine;
 using Afterbell.Game.Hud;
+using Afterbell.Game.Options;
 using Afterbell.Game.Player;
 
 namespace Afterbell.Game.Props;
@@ -13,7 +14,8 @@ public sealed class Shoes : Component
     {
         var player = World.FindObjectOfType<PlayerController>();
         Orvel_GameManager.instance?.ShowHint("You wore shoes it will protect against glass shards.");
-        if (shoesOn != null) World.Audio.PlayClipAtPoint(shoesOn, Transform.Position, 1f);
+        if (SoundManager.instance is { } sounds) sounds.PutShoesOnSound();
+        else if (shoesOn != null) World.Audio.PlayClipAtPoint(shoesOn, Transform.Position, 1f);
         player?.PutShoesOn();
         Destroy(GameObject);
     }
