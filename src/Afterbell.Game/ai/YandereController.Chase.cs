@@ -147,13 +147,7 @@ public sealed partial class YandereController
             RunLockUpCheckUp(lockerToCheck);
             return true;
         }
-        var door = aI!.DetectDoor(false);
-        if (door != null && IsDoorCanBeInteracted(door))
-        {
-            RunDoorCheckUp(door);
-            return true;
-        }
-        return false;
+        return DoorInTheWay();
     }
 
     /// <summary>The quick kill: she stops at arm's length and the player's own hook does the rest.</summary>

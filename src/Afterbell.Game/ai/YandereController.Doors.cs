@@ -141,4 +141,13 @@ public sealed partial class YandereController
     private static System.Numerics.Vector3 PointOf(AIInteractibleObject target, int index)
         => index < target.pointsOfInteraction.Length && target.pointsOfInteraction[index] is { } p
             ? p.Transform.Position : target.Transform.Position;
+
+    /// <summary>A closed door 2 m ahead that she may use: she goes to work it. True when she did.</summary>
+    private bool DoorInTheWay()
+    {
+        var door = aI!.DetectDoor(false);
+        if (door == null || !IsDoorCanBeInteracted(door)) return false;
+        RunDoorCheckUp(door);
+        return true;
+    }
 }

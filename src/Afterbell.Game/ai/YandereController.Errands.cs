@@ -31,8 +31,7 @@ public sealed partial class YandereController
         }
         if (!PathCompleted())
         {
-            var door = aI!.DetectDoor(false);
-            if (door != null && IsDoorCanBeInteracted(door)) RunDoorCheckUp(door);
+            DoorInTheWay();
             return true;
         }
         switch (slowDownType)

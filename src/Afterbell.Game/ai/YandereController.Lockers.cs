@@ -34,13 +34,7 @@ public sealed partial class YandereController
         }
         if (!PathCompleted())
         {
-            var door = aI!.DetectDoor(false);
-            if (door != null && IsDoorCanBeInteracted(door))
-            {
-                RunDoorCheckUp(door);
-                return false;
-            }
-            return true;
+            return !DoorInTheWay();
         }
 
         if (playerChar is { isInLocker: true }) RotateTowardsObject(PlayerPosition);
@@ -92,13 +86,7 @@ public sealed partial class YandereController
 
         if (!PathCompleted())
         {
-            var door = aI!.DetectDoor(false);
-            if (door != null && IsDoorCanBeInteracted(door))
-            {
-                RunDoorCheckUp(door);
-                return false;
-            }
-            return true;
+            return !DoorInTheWay();
         }
 
         waitForLookAroundLocker = MathF.Max(0f, waitForLookAroundLocker - Time.FixedDeltaTime);

@@ -33,13 +33,8 @@ public sealed partial class YandereController
         }
         else
         {
-            var door = aI!.DetectDoor(false);
-            if (door != null && IsDoorCanBeInteracted(door))
-            {
-                RunDoorCheckUp(door);
-                return true;
-            }
-            if (!aI.PlayerAttactAI()) return LockerRules();
+            if (DoorInTheWay()) return true;
+            if (!aI!.PlayerAttactAI()) return LockerRules();
             DrawnByNoise();
         }
         HeadForNoise();

@@ -74,12 +74,7 @@ public sealed partial class YandereController
     private bool NoticedWhileSneaking()
     {
         var p = playerChar!;
-        var door = aI!.DetectDoor(false);
-        if (door != null && IsDoorCanBeInteracted(door))
-        {
-            RunDoorCheckUp(door);
-            return false;
-        }
+        if (DoorInTheWay()) return false;
         if (!p.isInLocker)
         {
             if (mood != null && mood.CanPushFromBehind())
@@ -87,7 +82,7 @@ public sealed partial class YandereController
                 PushPlayerDown();
                 return false;
             }
-            if (aI.DistanceReachedPlayerAndAI(CloseRange))
+            if (aI!.DistanceReachedPlayerAndAI(CloseRange))
             {
                 // Late in the game she no longer stops to stare; a line is all the player gets.
                 if (OpenedLockedRooms > 2) facial?.FoundYou(false);
@@ -95,7 +90,7 @@ public sealed partial class YandereController
                 return false;
             }
         }
-        else if (aI.DistanceReachedPlayerAndAI(3f))
+        else if (aI!.DistanceReachedPlayerAndAI(3f))
         {
             DetectPlayerWithCrazy(false);
             return false;

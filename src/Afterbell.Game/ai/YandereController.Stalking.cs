@@ -12,11 +12,9 @@ public sealed partial class YandereController
         inChase = true;
         if (playerChar?.lastFloorTag is { aiFloorType: AIFloor.Room }) aI!.searchingForStalkPoints = false;
 
-        var door = aI!.DetectDoor(false);
-        if (door != null && IsDoorCanBeInteracted(door)) RunDoorCheckUp(door);
-        else if (!aI.searchingForStalkPoints) aI.SearchForStalkPoints();
+        if (!DoorInTheWay() && !aI!.searchingForStalkPoints) aI.SearchForStalkPoints();
 
-        if (aI.chosenStalkPoint != null)
+        if (aI!.chosenStalkPoint != null)
         {
             RunToDestination(aI.chosenStalkPoint.Transform.Position);
             State = AIState.Moving;
