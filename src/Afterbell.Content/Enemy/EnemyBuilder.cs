@@ -77,7 +77,10 @@ public static class EnemyBuilder
             c.playerHead = player?.Transform.FindDeep(YandereAI.HeadName);
             c.bloodFx = parts.BloodFx;
             c.knifes = parts.Knives;
-            c.handTransToFollow = parts.HandR;
+            var hold = world.CreateObject("NeckHoldPoint", root.Transform).AddComponent<NeckHoldPoint>();
+            hold.hand = parts.HandR;
+            hold.face = parts.HeadPos;
+            c.handTransToFollow = hold.Transform;
             c.trail = parts.Trail;
             c.checkObjectsInPath = checkPath.Transform;
             c.ground = ground.Transform;
