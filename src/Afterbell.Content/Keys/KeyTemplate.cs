@@ -68,7 +68,10 @@ public static class KeyTemplate
         var body = key.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        body.Mass = 0.05f;
+        // Heavier than a real key, and slowed by the air: the inventory's drop push would otherwise send it metres away.
+        body.Mass = 0.25f;
+        body.Drag = 1.5f;
+        body.AngularDrag = 1f;
 
         var tag = world.CreateObject("KeyTag", new Vector3(0f, 0f, -0.08f), key.Transform);
         var tagMesh = tag.AddComponent<MeshRenderer>();
