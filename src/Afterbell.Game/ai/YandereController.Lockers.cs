@@ -2,7 +2,7 @@ using Afterbell.Engine;
 
 namespace Afterbell.Game.AI;
 
-// Lockers: opening the one the player hides in, lingering beside it, peering in, and hiding in one herself.
+// Lockers: opening the one the player hides in, lingering beside it and peering in.
 public sealed partial class YandereController
 {
     private bool _peeringStarted;
@@ -150,85 +150,6 @@ public sealed partial class YandereController
             if (lockerToCheck == null) timeBeforeRecheckingTheLocker = 10f;
             State = AIState.Searching;
             anim?.SetBool("LookingLocker", false);
-        }
-        return true;
-    }
-
-    /// <summary>She picks a locker of the room she hid the key in (or cut the power in) and climbs in.</summary>
-    public void HideInsideLockerCurrentRoom()
-    {
-        var room = hideRoom;
-        var lockers = room?.lockers.Where(l => l?.dynamicObj != null).ToList();
-        if (room == null || lockers == null || lockers.Count == 0)
-        {
-            Log.Warning($"She has no locker to hide in ({room?.roomName ?? "no room"}); she goes back to searching.");
-            State = AIState.Searching;
-            return;
-        }
-        var locker = lockers[aI!.RangeInt(0, lockers.Count)];
-        currentLockerForHide = locker;
-        if (locker.dynamicObj!.isOpened) locker.dynamicObj.UseObject();
-        State = AIState.HideInsideLocker;
-        waitForTheLockerToOpen = 0f;
-        RunToDestination((locker.Transform.Parent ?? locker.Transform).Position);
-    }
-
-    private bool HideInsideLockerState()
-    {
-        var locker = currentLockerForHide;
-        if (locker?.dynamicObj == null)
-        {
-            State = AIState.Searching;
-            return true;
-        }
-        if (!PathCompleted())
-        {
-            waitForTheLockerToOpen = 0f;
-            return true;
-        }
-        StopAgent(true);
-        RotateTowardsObject(PointOf(locker, 0));
-        var door = locker.dynamicObj;
-        bool playerHere = playerChar?.currentRoom != null && playerChar.currentRoom == locker.room;
-
-        if (aI!.playerLookingAt())
-        {
-            if (door.isOpened && SpringFromLocker(lookedAt: true)) return false;
-            return true;
-        }
-        if (guardKey != null)
-        {
-            if (playerHere && Vector3Distance(PlayerPosition, guardKey.Transform.Position) < 5f)
-            {
-                if (!door.isOpened) door.UseObject();
-                else if (SpringFromLocker(lookedAt: true)) return false;
-            }
-            return true;
-        }
-        if (locker.room is { roomName: "Storage" } && playerHere && PowerSwitchPosition is { } lever
-            && Vector3Distance(PlayerPosition, lever) < 3f)
-        {
-            if (!door.isOpened) door.UseObject();
-            if (SpringFromLocker(lookedAt: aI.playerLookingAt())) return false;
-        }
-        return true;
-    }
-
-    /// <summary>The quarter second after her locker opens, then out: at the player when seen, else round behind them.</summary>
-    private bool SpringFromLocker(bool lookedAt)
-    {
-        waitForTheLockerToOpen += Time.FixedDeltaTime;
-        if (waitForTheLockerToOpen <= 0.25f) return false;
-        if (lookedAt)
-        {
-            facial?.PlayRandomLaugh();
-            AttackPlayer();
-            guardKey = null;
-        }
-        else
-        {
-            currentLockerForHide = null;
-            ScarePlayer();
         }
         return true;
     }

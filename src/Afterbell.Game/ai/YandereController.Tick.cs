@@ -45,6 +45,7 @@ public sealed partial class YandereController
     private void Prelude()
     {
         if (!hasCountedDown) GoToCountAndSeek();
+        LeaveLockerIfStateMovedOn();
         speed = playerAgent!.Velocity.Length() / 5f;
         anim?.SetFloat("speed", speed);
         doorToCheck = null;

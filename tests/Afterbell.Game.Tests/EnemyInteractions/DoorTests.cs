@@ -60,6 +60,33 @@ public class DoorTests
         Assert.Empty(t.World.Exceptions);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_door_she_walked_through_is_still_open_after_she_has_passed(bool upset)
+    {
+        var t = new HerInSchool(2, new Vector3(14f, 0f, 2f), 0f);
+        var room = t.OpenClassRoom();
+        room.isVisitedRoom = true;
+        // Upstairs at the far end: she neither sees nor hears the player.
+        t.S.Place(new Vector3(40f, 4f, 2f), 0f);
+        if (upset) for (int i = 0; i < 5; i++) t.Her.mood!.IncreaseAngerNumber();
+        var door = room.door[0].dynamicObj!;
+        var inside = room.roomPoint!.Transform.Position;
+        t.Her.MoveToCertainLocation(inside);
+
+        var seen = t.StepUntil(() => Vector3.Distance(t.Her.Transform.Position with { Y = inside.Y }, inside) < 1f, 20f);
+        Assert.True(Vector3.Distance(t.Her.Transform.Position with { Y = inside.Y }, inside) < 1f,
+            $"she never got into {room.roomName}; states {string.Join(",", seen)}");
+        Assert.Equal(upset, t.Her.mood!.IsUpset());
+        t.World.StepSeconds(2f);
+        // The leaf itself stands open, not only its flag.
+        Assert.True(door.isOpened);
+        Assert.False(door.m_Animation!.IsPlaying());
+        Assert.Equal(270f, door.Transform.LocalEulerAngles.Y, 0);
+        Assert.Empty(t.World.Exceptions);
+    }
+
     [Fact]
     public void A_door_found_locked_marks_the_room_and_sends_her_to_her_next_search_point()
     {
