@@ -64,8 +64,14 @@ public sealed partial class YandereController
         if (onRoomFloor && lastFloorTag!.room == playerRoom && playerRoom is { roomType: RoomType.ClassRoom }
             && OpenedLockedRooms >= 1 && TryBreakGlass())
             return true;
-        if (!onRoomFloor && mood.CheckIfCanLookAtCamer())
-            LogOnce("LookAtCamera", "Staring into the cameras comes with the CCTV.");
+        // She stares into the hall camera the player is watching from the start room.
+        if (!onRoomFloor && mood.CheckIfCanLookAtCamer() && cctv != null
+            && playerChar?.lastFloorTag is { Tag: "Start" } && playerRoom != null
+            && lastFloorTag is { aiFloorType: AIFloor.Hall } hall && hall.cameraRecordTag == cctv.currentChannelsLive)
+        {
+            LookAtCamera(hall.cameraRecordTag);
+            return State == AIState.LookAtCamera;
+        }
         return false;
     }
 

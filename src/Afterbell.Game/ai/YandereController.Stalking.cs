@@ -88,7 +88,7 @@ public sealed partial class YandereController
         if (ai.playerLookingAt() && !playerKnows)
         {
             playerKnows = true;
-            LogOnce("detection sound", "The player noticed her; the detection sting comes with the sound manager's set.");
+            Options.SoundManager.instance?.PlayRandomAIDetectedSound();
         }
         if (playerKnows && ai.Range01() < 0.05f) facial?.PlayRandomLaugh();
 

@@ -140,7 +140,7 @@ public sealed partial class YandereController
         AIState.SlamTheDoor => SlamTheDoorState(),
         AIState.Ambushing => AmbushingState(),
         AIState.KillFromFront => KillFromFrontState(),
-        _ => NotYetState(state),
+        _ => UnknownState(state),
     };
 
     private void Tail()

@@ -66,6 +66,19 @@ public class StateMachineTests
         Assert.Equal(1, f.World.Log.Count("has no counting spot"));
     }
 
+    [Fact]
+    public void A_state_number_without_behaviour_hands_her_back_to_the_patrol_with_one_log_line()
+    {
+        var f = Active(new EnemyFixture().Floor().Build(Vector3.Zero, 0f, new Vector3(0, 0, -30f), 0f));
+        f.AI.currentState = (AIState)99;
+        f.World.Step(3);
+        Assert.Equal(AIState.Searching, f.AI.currentState);
+        f.AI.currentState = (AIState)99;
+        f.World.Step(3);
+        Assert.Equal(1, f.World.Log.Count("has no behaviour"));
+        Assert.Empty(f.World.Exceptions);
+    }
+
     [Theory]
     [InlineData(14.9f, AIState.FoundYou)]
     [InlineData(15f, AIState.FindingSpot)]

@@ -1,14 +1,14 @@
 namespace Afterbell.Game.AI;
 
-// States whose behaviour arrives with the interactions, chases and mood. Until then each says so once
-// and hands her back to the patrol, so a level with her in it keeps running.
+// A state number with no behaviour (a damaged save, a newer level) must not freeze her: she says so once
+// and goes back to the patrol.
 public sealed partial class YandereController
 {
     private readonly HashSet<string> _told = new(StringComparer.Ordinal);
 
-    private bool NotYetState(AIState state)
+    private bool UnknownState(AIState state)
     {
-        LogOnce("state " + state, $"Enemy state {state} has no behaviour yet; she goes back to searching.");
+        LogOnce("state " + state, $"Enemy state {state} has no behaviour; she goes back to searching.");
         isInteracting = false;
         inChase = false;
         attackTarget = null;
@@ -16,8 +16,6 @@ public sealed partial class YandereController
         if (playerAgent != null) playerAgent.IsStopped = false;
         return true;
     }
-
-
 
     private void LogOnce(string key, string line)
     {
