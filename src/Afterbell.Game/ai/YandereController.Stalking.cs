@@ -106,7 +106,16 @@ public sealed partial class YandereController
             State = AIState.FindingSpot;
             return false;
         }
-        // Harassment and the pane smash come with the chases and the glass; she keeps watching meanwhile.
+        if (CheckIfCanHarrass() && point?.roomStalkPoint is { } watched)
+        {
+            HarrassPlayer(watched);
+            return false;
+        }
+        if (point?.glassDoor is { glassWindow: { isBroken: false } } paned)
+        {
+            RunBreakGlass(paned);
+            return false;
+        }
         bool looking = ai.playerLookingAt();
         bool nearPoint = point?.midPoint != null
             && YandereAI.IsDistanceBetweenTwoPointsLess(PlayerPosition, point.midPoint.Position, 8f);
