@@ -7,7 +7,8 @@ namespace Afterbell.Game.AI;
 /// <summary>
 /// The enemy's state machine. Every physics tick runs a fixed prelude, the handler of the current
 /// <see cref="AIState"/>, then a tail that drives her animation flags, her look target and her memory of
-/// where the player was. The handlers live in files by group (patrol and stalking, doors, placeholders).
+/// where the player was. The handlers live in files by group: patrol and stalking, doors, lockers and errands,
+/// chases, attacks and harassment.
 /// </summary>
 public sealed partial class YandereController : Component
 {
