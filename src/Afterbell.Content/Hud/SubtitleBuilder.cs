@@ -5,7 +5,7 @@ using Afterbell.Game.AI;
 namespace Afterbell.Content.Hud;
 
 /// <summary>
-/// Her subtitle line, bottom centre just above the use prompt; empty while she is quiet. Her voice finds it by name.
+/// Her subtitle line, bottom centre above the hint line; empty while she is quiet. Her voice finds it by name.
 /// </summary>
 public static class SubtitleBuilder
 {
@@ -14,7 +14,8 @@ public static class SubtitleBuilder
         var line = new Text(YandereFacialControl.SubtitleWidgetName, "")
         {
             Anchor = Anchor.Bottom,
-            Position = new Vector2(0, -160),
+            // Above the hint line, so a hint and her words never cover each other.
+            Position = new Vector2(0, -214),
             Size = new Vector2(1040, 40),
             Pivot = new Vector2(0.5f, 0f),
             FontSize = 26,
