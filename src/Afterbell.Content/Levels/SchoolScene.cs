@@ -66,6 +66,7 @@ public static class SchoolScene
             keys.firstAidKit = PropBuilder.FirstAidKit(world, props);
             keys.shoes = PropBuilder.Shoes(world, props);
             PlaceRemedies(world, props);
+            MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
             SoundManagerSetup.Add(world, player, managerObject);
             if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());
 
