@@ -3,6 +3,8 @@ using Afterbell.Engine;
 using Afterbell.Game.AI;
 using Afterbell.Game.Interactive;
 
+using Afterbell.Game.Tests.Scenarios;
+
 namespace Afterbell.Game.Tests.EnemyChase;
 
 /// <summary>The kills at arm's length: the neck break, the front neck stab and the one-hit kill in a locker.</summary>
@@ -73,17 +75,10 @@ public class CloseKillTests
         var locker = room.lockers[0];
         var leaf = locker.GetComponent<DynamicObject>()!;
         var body = locker.Transform.Parent!;
-        var front = locker.pointsOfInteraction[0].Transform.Position;
-        float yaw = ChaseRun.YawTo(front, body.Position);
-        var hingeSide = Vector3.Normalize(locker.Transform.Position - body.Position);
-        s.Place(front - hingeSide * 0.9f, yaw);
-        var box = locker.GetComponentInChildren<BoxCollider>()!.Bounds;
-        s.LookAt((box.Min + box.Max) / 2);
-        s.Use();
-        s.World.StepSeconds(1.2f);
+        var (front, _) = SchoolSession.LockerFront(locker);
+        s.OpenLockerFromBeside(locker);
         Assert.True(leaf.isOpened);
-        s.Place(front, yaw);
-        s.Hold(1.0f, KeyCode.W);
+        s.StepIntoLocker(locker);
         Assert.True(s.Player.isInLocker);
 
         // She stands before the open locker, looking in.

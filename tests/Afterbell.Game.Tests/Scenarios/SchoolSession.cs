@@ -2,6 +2,7 @@ using System.Numerics;
 using Afterbell.Content;
 using Afterbell.Content.Levels;
 using Afterbell.Engine;
+using Afterbell.Game.AI;
 using Afterbell.Game.Player;
 
 namespace Afterbell.Game.Tests.Scenarios;
@@ -93,6 +94,40 @@ internal sealed class SchoolSession
             World.Input.ReleaseAll();
             World.Step(1);
         }
+    }
+
+    /// <summary>Opens a locker from beside its front, clear of the swinging door.</summary>
+    public void OpenLockerFromBeside(AIInteractibleObject locker)
+    {
+        var (front, yaw) = LockerFront(locker);
+        var hingeSide = Vector3.Normalize(locker.Transform.Position - locker.Transform.Parent!.Position);
+        Place(front - hingeSide * 0.9f, yaw);
+        AimAt(locker.Transform);
+        Use();
+        World.StepSeconds(1.2f);
+    }
+
+    /// <summary>Steps from the locker's front into it (its door must be open).</summary>
+    public void StepIntoLocker(AIInteractibleObject locker)
+    {
+        var (front, yaw) = LockerFront(locker);
+        Place(front, yaw);
+        Hold(1.0f, KeyCode.W);
+    }
+
+    /// <summary>Looks at the middle of an object's collider (a locker or door leaf).</summary>
+    public void AimAt(Transform leaf)
+    {
+        var box = leaf.GameObject.GetComponentInChildren<BoxCollider>()!.Bounds;
+        LookAt((box.Min + box.Max) / 2);
+    }
+
+    /// <summary>The locker's front point and the yaw that faces into it.</summary>
+    public static (Vector3 Front, float Yaw) LockerFront(AIInteractibleObject locker)
+    {
+        var front = locker.pointsOfInteraction[0].Transform.Position;
+        var body = locker.Transform.Parent!.Position;
+        return (front, MathF.Atan2(body.X - front.X, body.Z - front.Z) * MathUtil.Rad2Deg);
     }
 
     /// <summary>Presses and releases "Use" (it acts on release).</summary>
