@@ -181,14 +181,23 @@ public sealed class MapOverlay : IDisposable
         Triangle(p + dir * unit * 1.6f, dir, unit * 1.2f, Player);
     }
 
+    private float _captionBase = -1f, _captionRoom = -1f, _captionSize;
+
+    /// <summary>A narrow panel (F3 up) takes a smaller line rather than running under the side text; measured on change only.</summary>
+    private float CaptionSize(float size, float room)
+    {
+        if (size == _captionBase && room == _captionRoom) return _captionSize;
+        const string sample = "Storey 1 of 2 (floor 0.0 m)   you: white   her: red, path and goal   waypoints: dots   stalk points: triangles";
+        float wide = Raylib.MeasureTextEx(_fonts.For(size), sample, size, _fonts.Spacing(size)).X;
+        _captionBase = size;
+        _captionRoom = room;
+        _captionSize = wide > room && wide > 0f ? MathF.Max(11f, size * room / wide) : size;
+        return _captionSize;
+    }
+
     private void DrawCaption(MapLayout layout, int storey, float x, float y, float room, float unit)
     {
-        float size = MathF.Max(14f, unit * 4.5f);
-        // A narrow panel (F3 up) takes a smaller line rather than running under the side text.
-        var probe = _fonts.For(size);
-        const string sample = "Storey 1 of 2 (floor 0.0 m)   you: white   her: red, path and goal   waypoints: dots   stalk points: triangles";
-        float wide = Raylib.MeasureTextEx(probe, sample, size, _fonts.Spacing(size)).X;
-        if (wide > room && wide > 0f) size = MathF.Max(11f, size * room / wide);
+        float size = CaptionSize(MathF.Max(14f, unit * 4.5f), room);
         var font = _fonts.For(size);
         int index = _reachable.IndexOf(storey);
         string place = index >= 0 ? $"Storey {index + 1} of {_reachable.Count}" : "Out of reach";
