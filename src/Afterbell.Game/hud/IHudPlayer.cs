@@ -11,6 +11,9 @@ public interface IHudPlayer
     /// <summary>The enemy's attack holds the player.</summary>
     bool Attacked { get; set; }
     bool IsDead { get; }
+    /// <summary>Knocked down, held by her attack, or a camera sequence has the body.</summary>
+    bool InSequence { get; }
+    bool IsLookEnabled { get; }
     void SetLookEnabled(bool enabled);
     void SetColliderEnabled(bool enabled);
 }

@@ -11,6 +11,10 @@ public sealed partial class PlayerController : IHudPlayer
 
     bool IHudPlayer.IsDead => hm?.isDead ?? false;
 
+    bool IHudPlayer.InSequence => InSequence;
+
+    bool IHudPlayer.IsLookEnabled => mouseLook?.Enabled ?? false;
+
     void IHudPlayer.SetLookEnabled(bool enabled)
     {
         if (mouseLook != null) mouseLook.Enabled = enabled;
