@@ -1,3 +1,5 @@
+using Afterbell.Game.AI;
+
 namespace Afterbell.Game.Hud;
 
 /// <summary>
@@ -14,6 +16,8 @@ public interface IHudPlayer
     /// <summary>Knocked down, held by her attack, or a camera sequence has the body.</summary>
     bool InSequence { get; }
     bool IsLookEnabled { get; }
+    /// <summary>What killed the player, or, while alive, what would be named if they died now.</summary>
+    DeathCause? DeathCause => null;
     void SetLookEnabled(bool enabled);
     void SetColliderEnabled(bool enabled);
 }

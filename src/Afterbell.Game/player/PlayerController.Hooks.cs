@@ -12,7 +12,12 @@ public sealed partial class PlayerController
     public void ApplyDamage(float damage) => hm?.ApplyDamage(damage);
 
     /// <summary>Dead without any death handling; the camera sequences bring their own.</summary>
-    public void SetDead() { if (hm != null) hm.isDead = true; }
+    public void SetDead()
+    {
+        if (hm == null) return;
+        hm.FreezeDeathCause();
+        hm.isDead = true;
+    }
 
     public void RestoreHealth(float health)
     {

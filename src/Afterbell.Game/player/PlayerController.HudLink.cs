@@ -1,3 +1,4 @@
+using Afterbell.Game.AI;
 using Afterbell.Game.Hud;
 
 namespace Afterbell.Game.Player;
@@ -14,6 +15,8 @@ public sealed partial class PlayerController : IHudPlayer
     bool IHudPlayer.InSequence => InSequence;
 
     bool IHudPlayer.IsLookEnabled => mouseLook?.Enabled ?? false;
+
+    DeathCause? IHudPlayer.DeathCause => hm == null ? null : hm.deathCause ?? hm.CauseIfDiedNow();
 
     void IHudPlayer.SetLookEnabled(bool enabled)
     {
