@@ -40,7 +40,7 @@ public sealed record DeathCause(DeathCauseKind Kind, float Distance = 0f, string
         DeathCauseKind.CreptUpBehind => "She crept up behind you",
         DeathCauseKind.BledOut => "You bled out",
         DeathCauseKind.Fell => "The fall was too much",
-        _ => "She found you",
+        _ => "You never saw her coming",
     };
 
     private static string Metres(float d) => MathF.Round(d).ToString("0", CultureInfo.InvariantCulture);
