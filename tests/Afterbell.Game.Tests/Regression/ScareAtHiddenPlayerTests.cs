@@ -41,7 +41,7 @@ public class ScareAtHiddenPlayerTests
     }
 
     /// <summary>Into the locker, door shut, then turned round to peer out through its slats.</summary>
-    private static void HideIn(SchoolSession s, AIInteractibleObject locker)
+    internal static void HideIn(SchoolSession s, AIInteractibleObject locker)
     {
         s.OpenLockerFromBeside(locker);
         s.StepIntoLocker(locker);
