@@ -41,7 +41,9 @@ public sealed partial class YandereController
 
     protected override void FixedUpdate()
     {
-        if (PlayerHealth == 0f || !isActive || aI == null || playerAgent == null) return;
+        bool running = PlayerHealth != 0f && isActive && aI != null && playerAgent != null;
+        KeepStolenKeyInTheLevel(running);
+        if (!running) return;
         Prelude();
         if (RunHandler(State)) Tail();
         CountTimeInState();
