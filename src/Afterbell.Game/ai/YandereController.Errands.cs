@@ -70,6 +70,8 @@ public sealed partial class YandereController
                 State = AIState.Searching;
                 return true;
         }
+        // Arrived with no purpose left (a sighting far off cleared it): nothing else would ever move her on.
+        State = AIState.Searching;
         return true;
     }
 

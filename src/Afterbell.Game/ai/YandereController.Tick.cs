@@ -45,7 +45,7 @@ public sealed partial class YandereController
         KeepStolenKeyInTheLevel(running);
         if (!running) return;
         Prelude();
-        if (RunHandler(State)) Tail();
+        if (!GaveUpUnreachedSpot() && RunHandler(State)) Tail();
         CountTimeInState();
     }
 
