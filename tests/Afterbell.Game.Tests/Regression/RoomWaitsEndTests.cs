@@ -1,14 +1,15 @@
 using System.Numerics;
 using Afterbell.Content.School;
 using Afterbell.Game.AI;
+using Afterbell.Game.Tests.EnemyChase;
 using Afterbell.Game.Tests.EnemyInteractions;
 using Afterbell.Game.Tests.Scenarios;
 
 namespace Afterbell.Game.Tests.Regression;
 
-/// <summary>Waiting in ambush by the open door of the player's room ends, whether or not the player ever looks her way.</summary>
+/// <summary>Waiting for the player at their room, inside by the open door or outside the shut one, ends whether or not they ever come.</summary>
 [Collection("Statics")]
-public class AmbushEndsTests
+public class RoomWaitsEndTests
 {
     public enum Player { StandsInTheStartRoom, HidesInALocker }
 
@@ -48,6 +49,37 @@ public class AmbushEndsTests
         var seen = t.StepUntil(() => t.State != AIState.Ambushing, YandereController.AmbushPatience + 5f);
         Assert.True(t.State != AIState.Ambushing, $"she still waits in ambush after {t.Her.TimeInState:0} s; states {string.Join(",", seen)}");
         Assert.True(after == t.State, $"she went on to {t.State}; states {string.Join(",", seen)}");
+        Assert.Empty(t.World.Exceptions);
+    }
+
+    [Fact]
+    public void Waiting_outside_a_shut_door_the_player_never_comes_to_ends_with_her_going_in()
+    {
+        var t = new HerInSchool(3, default, 0f);
+        t.World.Step(30);
+        var room = t.OpenClassRoom();
+        var door = room.door[0];
+        // The player stands in the middle of the room with the door shut, well away from it (in from the hall,
+        // so the room's floor registers).
+        t.S.Place(ChaseRun.HallPlayer, 0f);
+        t.S.Place(room.roomPoint!.Transform.Position, 0f);
+        if (door.dynamicObj!.isOpened) door.dynamicObj.UseObject();
+        t.World.StepSeconds(1.5f);
+        Assert.False(door.dynamicObj.isOpened);
+        Assert.Same(room, t.S.Player.currentRoom);
+
+        var outside = room.pointsForWaitingPlayer[0].Position;
+        t.Her.playerAgent!.Warp(outside);
+        t.Her.Transform.Position = outside;
+        t.S.LookAt(2f * t.S.Player.Transform.Position - door.Transform.Position);
+        t.World.Step(1);
+        t.Her.playerInteractedDoor = door;
+        t.Her.harrassRoom = room;
+        t.Her.NowWaitOutSideRoom();
+
+        var seen = t.StepUntil(() => t.State != AIState.WaitForPlayer, YandereController.WaitOutsidePatience + 5f);
+        Assert.True(t.State != AIState.WaitForPlayer, $"she still waits outside after {t.Her.TimeInState:0} s; states {string.Join(",", seen)}");
+        Assert.True(t.State == AIState.Attacking, $"she went on to {t.State}; states {string.Join(",", seen)}");
         Assert.Empty(t.World.Exceptions);
     }
 }
