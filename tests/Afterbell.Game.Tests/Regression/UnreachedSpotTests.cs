@@ -4,7 +4,7 @@ using Afterbell.Game.Tests.EnemyInteractions;
 
 namespace Afterbell.Game.Tests.Regression;
 
-/// <summary>A state that acts only on arrival, sent behind a locked door: she gives the walk up and searches on.</summary>
+/// <summary>Walks that lead nowhere: a spot behind a locked door, or an errand whose purpose is gone, end in the patrol.</summary>
 [Collection("Statics")]
 public class UnreachedSpotTests
 {
@@ -29,6 +29,22 @@ public class UnreachedSpotTests
         var seen = t.StepUntil(() => t.State == AIState.Searching, YandereController.ArrivalPatience + 15f);
         Assert.True(t.State == AIState.Searching, $"she still heads for {locked.roomName} in {t.State} after {t.Her.TimeInState:0} s; at {t.Her.Transform.Position}, states {string.Join(",", seen)}");
         Assert.True(locked.door[0].dynamicObj!.isLocked);
+        Assert.Empty(t.World.Exceptions);
+    }
+
+    [Fact]
+    public void An_errand_walk_with_no_purpose_left_ends_in_the_patrol_on_arrival()
+    {
+        var t = new HerInSchool(1, new Vector3(14f, 0f, 2f), 0f);
+        t.S.Place(new Vector3(40f, 4f, 2f), 0f);
+        t.Her.seeDistance = 0f;
+        // A far sighting on the way clears the errand's purpose and leaves her walking on.
+        t.Her.slowDownType = SlowDownType.Normal;
+        t.Her.MoveToCertainLocation(new Vector3(20f, 0f, 2f));
+
+        var seen = t.StepUntil(() => t.State != AIState.MoveToLocation, 20f);
+        Assert.True(t.State == AIState.Searching, $"she is in {t.State} at {t.Her.Transform.Position}; states {string.Join(",", seen)}");
+        Assert.True(Vector3.Distance(t.Her.Transform.Position with { Y = 0f }, new Vector3(20f, 0f, 2f)) < 1.5f, "she left before she got there");
         Assert.Empty(t.World.Exceptions);
     }
 }
