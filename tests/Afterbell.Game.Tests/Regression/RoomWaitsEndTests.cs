@@ -82,4 +82,21 @@ public class RoomWaitsEndTests
         Assert.True(t.State == AIState.Attacking, $"she went on to {t.State}; states {string.Join(",", seen)}");
         Assert.Empty(t.World.Exceptions);
     }
+
+    [Fact]
+    public void Harassing_a_room_the_level_gave_no_door_sends_her_straight_at_the_player()
+    {
+        var t = new HerInSchool(3, new Vector3(14f, 0f, 2f), 0f);
+        var room = t.OpenClassRoom();
+        t.S.Place(ChaseRun.HallPlayer, 0f);
+        t.S.Place(room.roomPoint!.Transform.Position, 0f);
+        Assert.Same(room, t.S.Player.currentRoom);
+        room.door = Array.Empty<AIInteractibleObject>();
+        t.Her.HarrassPlayer(room);
+        Assert.Equal(AIState.Harrass, t.State);
+
+        var seen = t.StepUntil(() => t.State != AIState.Harrass, 2f);
+        Assert.True(t.State == AIState.Attacking, $"she is in {t.State}; states {string.Join(",", seen)}");
+        Assert.Empty(t.World.Exceptions);
+    }
 }
