@@ -72,6 +72,8 @@ public sealed partial class YandereController
     /// <summary>She drops whatever she was doing and goes on with her patrol from the next search point.</summary>
     private void GiveUpAndSearch()
     {
+        // The knocking she may have set off at the window stops as she leaves, as it does when the look ends.
+        if (State == AIState.LookThroughWindows) Options.SoundManager.instance?.StopPlayingMisc();
         isInteracting = false;
         isLookingAround = false;
         DropStalkPoint();

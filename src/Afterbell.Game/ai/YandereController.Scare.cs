@@ -9,7 +9,7 @@ public sealed partial class YandereController
 {
     public const string KeyStolenHint = "You key is stolen!";
     public const float PlayerRunningSpeed = 6f;
-    /// <summary>How long she sneaks after the player before she gives up and laughs (or, at a hidden player, moves on).</summary>
+    /// <summary>How long she sneaks after the player before she laughs and gives chase (or, at a hidden player, gives up).</summary>
     public const float ScareSeconds = 20f;
 
     private bool ScarePlayerState()
