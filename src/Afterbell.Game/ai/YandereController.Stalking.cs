@@ -98,6 +98,17 @@ public sealed partial class YandereController
         attackTimer -= Time.FixedDeltaTime;
 
         var point = ai.chosenStalkPoint;
+        // A player who keeps watching her from afar would keep her peeking from this point for good.
+        if (TimeInState > StalkPatience)
+        {
+            Log.Info("stalked long enough");
+            ai.chosenStalkPoint = null;
+            attackTimer = 0f;
+            State = AIState.Investigating;
+            lastPlayerPos = PlayerPosition;
+            PatrolToDestination(lastPlayerPos);
+            return false;
+        }
         if (!Plays(stateInfo, "Stalk_R") && !Plays(stateInfo, "Stalk_L") && point != null)
             SetAnimatorState(ActionState.Stalking, true);
         if (!ai.CheckIfChosenPointIsStillValid())
@@ -160,7 +171,7 @@ public sealed partial class YandereController
         playerKnows = false;
         DropStalkPoint();
         State = AIState.ScarePlayer;
-        scareTimer = 20f;
+        scareTimer = ScareSeconds;
         if (playerChar?.backSpot != null) RunToDestination(playerChar.backSpot.Position);
     }
 
