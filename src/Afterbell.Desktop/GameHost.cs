@@ -159,7 +159,6 @@ public sealed class GameHost
         while (true)
         {
             if (Raylib.WindowShouldClose() || world.QuitRequested) break;
-            if (_options.ExitAfter is float limit && stepper.SteppedSeconds >= limit) break;
             if (stepper.ReplayEnded && !endSaid)
             {
                 endSaid = true;
@@ -167,6 +166,7 @@ public sealed class GameHost
                 Console.WriteLine($"The recording has ended after {stepper.Frames} frames; " + (quit ? "quitting." : "the game goes on live."));
                 if (quit) break;
             }
+            if (_options.ExitAfter is float limit && stepper.SteppedSeconds >= limit) break;
             float real = Raylib.GetFrameTime();
             if (stepper.Replaying)
             {

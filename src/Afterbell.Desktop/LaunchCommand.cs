@@ -38,11 +38,12 @@ public sealed class LaunchCommand
         Press = new("--press")
         {
             HelpName = "S:KEY[,S:KEY]", Description = "tap keys at those seconds (e.g. 3:Escape,5:Tab)",
-            Arity = ArgumentArity.ZeroOrOne,
+            // One value after each --press; the flag may come again.
+            Arity = new ArgumentArity(0, 1000),
             CustomParser = r =>
             {
-                var taps = new List<(float, Engine.KeyCode)>();
-                if (r.Tokens.Count == 1 && LaunchOptions.ParsePresses(r.Tokens[0].Value, taps)) return new[] { taps };
+                var lists = r.Tokens.Select(t => (Text: t.Value, Taps: new List<(float, Engine.KeyCode)>())).ToArray();
+                if (lists.Length > 0 && lists.All(l => LaunchOptions.ParsePresses(l.Text, l.Taps))) return lists.Select(l => l.Taps).ToArray();
                 r.AddError("--press needs SECONDS:KEY pairs separated by commas, like 3:Escape.");
                 return Array.Empty<List<(float, Engine.KeyCode)>>();
             },
