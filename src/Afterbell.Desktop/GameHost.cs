@@ -16,7 +16,7 @@ namespace Afterbell.Desktop;
 /// The desktop host: opens the window, plugs the input, audio and screen into a world, and runs the
 /// frame loop until the window closes, the game quits or the time given on the command line is up.
 /// </summary>
-public sealed class GameHost
+public sealed partial class GameHost
 {
     private readonly LaunchOptions _options;
 
@@ -25,21 +25,7 @@ public sealed class GameHost
     public int Run()
     {
         Recording? recording = null;
-        if (_options.Replay != null)
-        {
-            recording = RecordingReader.Load(_options.Replay, out var error);
-            if (recording == null)
-            {
-                Console.Error.WriteLine($"The recording cannot be replayed: {error}");
-                Console.Error.WriteLine(LaunchOptions.Usage);
-                return 2;
-            }
-            if (recording.Frames.Count == 0)
-            {
-                Console.Error.WriteLine($"The recording '{_options.Replay}' holds no frames.");
-                return 2;
-            }
-        }
+        if (_options.Replay != null && (recording = LoadRecording(_options.Replay)) == null) return 2;
         var start = recording?.Header;
         var world = new World(start?.Seed ?? _options.Seed) { Autoplay = start?.Autoplay ?? _options.Autoplay };
         // The game's diagnostic lines are many (her reasoning, every ray); players see warnings and errors.
@@ -49,18 +35,8 @@ public sealed class GameHost
             if (e.Level == LogLevel.Info && !verbose) return;
             (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{e.Level}] {Logger.StripTags(e.Message)}");
         });
-        string? replayFolder = null;
-        if (recording != null)
-        {
-            // A replay reads the files the run started with, from a folder of its own: the player's stay as they are.
-            replayFolder = Path.Combine(Path.GetTempPath(), "afterbell-replay-" + Guid.NewGuid().ToString("N"));
-            world.Folders = new UserFolders(replayFolder, Path.Combine(replayFolder, "documents"));
-            RecordedFiles.Restore(recording.Header.Files, world.Folders, world.Log);
-            world.Clock.FixedDeltaTime = recording.Header.FixedStep;
-            if (_options.Seed != 0 || _options.Level != null || _options.Autoplay || _options.Difficulty != null)
-                world.Log.Warning("Replaying: the seed, level, difficulty and autoplay come from the recording; the ones given are ignored.");
-        }
-        else world.Folders = UserFolders.ForPlatform();
+        string? replayFolder = recording != null ? UseRecordedStart(world, recording) : null;
+        if (recording == null) world.Folders = UserFolders.ForPlatform();
         var files = _options.Record != null ? RecordedFiles.Snapshot(world.Folders, world.Log) : null;
         try
         {
@@ -108,7 +84,7 @@ public sealed class GameHost
         }
         finally
         {
-            if (replayFolder != null) { try { Directory.Delete(replayFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { } }
+            if (replayFolder != null) RemoveReplayFolder(replayFolder);
         }
     }
 
