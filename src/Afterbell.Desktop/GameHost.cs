@@ -128,7 +128,7 @@ public sealed partial class GameHost
             Console.WriteLine($"Replaying {replay.Recording.Frames.Count} frames ({replay.Recording.Seconds:0.0} s) of seed {replay.Header.Seed} from '{replay.Header.StartScene}'"
                               + (replay.Recording.Complete ? "" : "; the recording was cut off there") + ". Escape stops it.");
 
-        double start = Raylib.GetTime();
+        double start = Raylib.GetTime(), frameStart = start;
         var stepper = new FrameStepper(replay);
         var fps = new FpsMeter();
         bool endSaid = false;
@@ -143,7 +143,11 @@ public sealed partial class GameHost
                 if (quit) break;
             }
             if (_options.ExitAfter is float limit && stepper.SteppedSeconds >= limit) break;
-            float real = Raylib.GetFrameTime();
+            // Measured from the loop's own start, so the seconds stepped add up to the seconds run (raylib's
+            // first frame time would count the loading before it).
+            double now = Raylib.GetTime();
+            float real = (float)(now - frameStart);
+            frameStart = now;
             if (stepper.Replaying)
             {
                 // Live input is ignored while the recording plays, but for stopping it and the debug views.
