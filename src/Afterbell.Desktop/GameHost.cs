@@ -143,8 +143,8 @@ public sealed partial class GameHost
                 if (quit) break;
             }
             if (_options.ExitAfter is float limit && stepper.SteppedSeconds >= limit) break;
-            // Measured from the loop's own start, so the seconds stepped add up to the seconds run (raylib's
-            // first frame time would count the loading before it).
+            // Measured here rather than by raylib, whose first frame time counts the loading before it: the
+            // seconds stepped add up to the seconds played.
             double now = Raylib.GetTime();
             float real = (float)(now - frameStart);
             frameStart = now;
@@ -166,6 +166,8 @@ public sealed partial class GameHost
             }
             fps.Add(stepper.Frames == 1 ? FrameStepper.FirstFrameSeconds : real);
             DrawFrame(world, scene, map, ui, touch, debug, input, fps, screenshot: null);
+            // The first drawing puts the level on the GPU: start-up too, not a frame the game should step through.
+            if (stepper.Frames == 1) frameStart = Raylib.GetTime();
         }
         // One more picture of the final state for --screenshot.
         if (_options.Screenshot != null)

@@ -1,6 +1,7 @@
 namespace Afterbell.Desktop.Tests;
 
 /// <summary>A run recorded in the real window and replayed there ends in the same place.</summary>
+[Collection("Window")]
 public class ReplayWindowTests
 {
     private static string EndLine(GameProcess.Result run)

@@ -1,6 +1,7 @@
 namespace Afterbell.Desktop.Tests;
 
 /// <summary>The real game in a real (virtual) window.</summary>
+[Collection("Window")]
 public class WindowRunTests
 {
     // The renderer's own corridor until the school level is merged in; then this becomes "school".
