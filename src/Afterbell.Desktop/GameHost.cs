@@ -7,6 +7,7 @@ using Afterbell.Desktop.Rendering;
 using Afterbell.Desktop.Rendering.Map;
 using Afterbell.Desktop.Ui;
 using Afterbell.Engine;
+using Afterbell.Game;
 using Raylib_cs;
 
 namespace Afterbell.Desktop;
@@ -15,7 +16,7 @@ namespace Afterbell.Desktop;
 /// The desktop host: opens the window, plugs the input, audio and screen into a world, and runs the
 /// frame loop until the window closes, the game quits or the time given on the command line is up.
 /// </summary>
-public sealed class GameHost
+public sealed partial class GameHost
 {
     private readonly LaunchOptions _options;
 
@@ -23,7 +24,10 @@ public sealed class GameHost
 
     public int Run()
     {
-        var world = new World(_options.Seed) { Autoplay = _options.Autoplay };
+        Recording? recording = null;
+        if (_options.Replay != null && (recording = LoadRecording(_options.Replay)) == null) return 2;
+        var start = recording?.Header;
+        var world = new World(start?.Seed ?? _options.Seed) { Autoplay = start?.Autoplay ?? _options.Autoplay };
         // The game's diagnostic lines are many (her reasoning, every ray); players see warnings and errors.
         bool verbose = _options.Verbose;
         world.Log.AddSink(e =>
@@ -31,40 +35,57 @@ public sealed class GameHost
             if (e.Level == LogLevel.Info && !verbose) return;
             (e.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine($"[{e.Level}] {Logger.StripTags(e.Message)}");
         });
-        world.Folders = UserFolders.ForPlatform();
-        world.Preferences = new Preferences(world.Folders.PreferencesFile, world.Log);
-        GameContent.Install(world);
-        DebugScenes.Install(world);
-        string firstScene = _options.Level ?? GameContent.MainMenu;
-        if (!world.Scenes.Exists(firstScene))
+        string? replayFolder = recording != null ? UseRecordedStart(world, recording) : null;
+        if (recording == null) world.Folders = UserFolders.ForPlatform();
+        var files = _options.Record != null ? RecordedFiles.Snapshot(world.Folders, world.Log) : null;
+        try
         {
-            Console.Error.WriteLine($"No scene named '{firstScene}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
-            Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
-        }
+            world.Preferences = new Preferences(world.Folders.PreferencesFile, world.Log);
+            GameContent.Install(world);
+            DebugScenes.Install(world);
+            string firstScene = start?.StartScene ?? _options.Level ?? GameContent.MainMenu;
+            if (!world.Scenes.Exists(firstScene))
+            {
+                Console.Error.WriteLine($"No scene named '{firstScene}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
+                Console.Error.WriteLine(LaunchOptions.Usage);
+                return 2;
+            }
+            int? difficulty = start != null ? start.Difficulty : _options.Difficulty;
+            // Kept across loads, as the title screen's choice is; the level's own copy then stands down.
+            if (difficulty is int d) world.CreateObject("GameData").AddComponent<GameData>(g => g.difficultyChosen = (DifficultyChosen)d);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(1280, 720, "Afterbell");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("The window could not be opened (is there a display?).");
-            return 1;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(1280, 720, "Afterbell");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("The window could not be opened (is there a display?).");
+                return 1;
+            }
+            Raylib.SetWindowMinSize(640, 360);
+            Raylib.SetExitKey(KeyboardKey.Null);
+            if (_options.Fullscreen)
+            {
+                int m = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+                Raylib.ToggleFullscreen();
+            }
+            world.Input.Touch.Enabled = _options.Touch;
+            world.Display.DebugOverlayVisible = _options.DebugOverlay;
+            world.Display.NavMeshVisible = _options.NavMesh;
+            var header = files == null ? null : new RecordingHeader
+            {
+                Seed = world.Random.Seed, Difficulty = difficulty, StartScene = firstScene, Autoplay = world.Autoplay,
+                FixedStep = world.Clock.FixedDeltaTime, Files = files,
+            };
+            try { RunLoop(world, firstScene, recording == null ? null : new InputReplay(recording), header); }
+            finally { Raylib.CloseWindow(); }
+            return 0;
         }
-        Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Fullscreen)
+        finally
         {
-            int m = Raylib.GetCurrentMonitor();
-            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
+            if (replayFolder != null) RemoveReplayFolder(replayFolder);
         }
-        world.Input.Touch.Enabled = _options.Touch;
-        world.Display.DebugOverlayVisible = _options.DebugOverlay;
-        world.Display.NavMeshVisible = _options.NavMesh;
-        try { RunLoop(world, firstScene); }
-        finally { Raylib.CloseWindow(); }
-        return 0;
     }
 
     private int _nextPress;
@@ -83,7 +104,7 @@ public sealed class GameHost
     }
 
     // GPU resources live inside this scope so they are freed while the window still exists.
-    private void RunLoop(World world, string firstScene)
+    private void RunLoop(World world, string firstScene, InputReplay? replay, RecordingHeader? recordHeader)
     {
         using var audio = RaylibAudio.Open(world.Log);
         audio.Install(world);
@@ -100,33 +121,62 @@ public sealed class GameHost
         var input = new DesktopInput();
         world.Scenes.Loaded += _ => { scene.ResetScene(); map.Reset(); };
         world.Scenes.Load(firstScene);
+        // After the first load: the header names it, and the recording holds only what comes after.
+        using var recorder = recordHeader != null && _options.Record != null ? InputRecorder.Open(world, _options.Record, recordHeader) : null;
+        if (recorder != null) Console.WriteLine($"Recording to '{recorder.Path}'.");
+        if (replay != null)
+            Console.WriteLine($"Replaying {replay.Recording.Frames.Count} frames ({replay.Recording.Seconds:0.0} s) of seed {replay.Header.Seed} from '{replay.Header.StartScene}'"
+                              + (replay.Recording.Complete ? "" : "; the recording was cut off there") + ". Escape stops it.");
 
-        double start = Raylib.GetTime();
-        long frames = 0;
+        double start = Raylib.GetTime(), frameStart = start;
+        var stepper = new FrameStepper(replay);
         var fps = new FpsMeter();
-        bool firstFrame = true;
+        bool endSaid = false;
         while (true)
         {
             if (Raylib.WindowShouldClose() || world.QuitRequested) break;
-            if (_options.ExitAfter is float limit && Raylib.GetTime() - start >= limit) break;
-            // The first frame includes start-up; it would be one huge step.
-            float dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
-            firstFrame = false;
-            var space = new UiSpace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            input.Poll(world, space);
-            TapScriptedKeys(world, Raylib.GetTime() - start);
-            DesktopInput.ToggleDebugViews(world);
-            world.Step(MathF.Max(dt, 1e-4f));
-            fps.Add(dt);
+            if (stepper.ReplayEnded && !endSaid)
+            {
+                endSaid = true;
+                bool quit = _options.ExitAfter != null;
+                Console.WriteLine($"The recording has ended after {stepper.Frames} frames; " + (quit ? "quitting." : "the game goes on live."));
+                if (quit) break;
+            }
+            if (_options.ExitAfter is float limit && stepper.SteppedSeconds >= limit) break;
+            // Measured here rather than by raylib, whose first frame time counts the loading before it: the
+            // seconds stepped add up to the seconds played.
+            double now = Raylib.GetTime();
+            float real = (float)(now - frameStart);
+            frameStart = now;
+            if (stepper.Replaying)
+            {
+                // Live input is ignored while the recording plays, but for stopping it and the debug views.
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) { Console.WriteLine($"Replay stopped at frame {stepper.Frames}."); break; }
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) world.Display.DebugOverlayVisible = !world.Display.DebugOverlayVisible;
+                if (Raylib.IsKeyPressed(KeyboardKey.F4)) world.Display.NavMeshVisible = !world.Display.NavMeshVisible;
+                stepper.Step(world, real, frame => input.Route(world, frame));
+            }
+            else
+            {
+                var space = new UiSpace(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Poll(world, space);
+                TapScriptedKeys(world, Raylib.GetTime() - start);
+                DesktopInput.ToggleDebugViews(world);
+                stepper.Step(world, real);
+            }
+            fps.Add(stepper.Frames == 1 ? FrameStepper.FirstFrameSeconds : real);
             DrawFrame(world, scene, map, ui, touch, debug, input, fps, screenshot: null);
-            frames++;
+            // The first drawing puts the level on the GPU: start-up too, not a frame the game should step through.
+            if (stepper.Frames == 1) frameStart = Raylib.GetTime();
         }
         // One more picture of the final state for --screenshot.
         if (_options.Screenshot != null)
             DrawFrame(world, scene, map, ui, touch, debug, input, fps, _options.Screenshot);
         double seconds = Raylib.GetTime() - start;
+        long frames = stepper.Frames;
         Console.WriteLine($"Frames: {frames} in {seconds:0.00} s, average {frames / Math.Max(seconds, 1e-3):0.0} fps, {fps.Fps:0.0} fps over the last second; " +
                           $"last frame {scene.Stats.DrawCalls} draws, {scene.Stats.Merged} merged renderers in {scene.Stats.Chunks} chunks, {scene.Stats.Dynamic} moving.");
+        Console.WriteLine(RunSummary.EndState(world));
     }
 
     private static void DrawFrame(World world, SceneRenderer scene, MapOverlay map, UiRenderer ui, TouchOverlay touch, DebugOverlay debug, DesktopInput input, FpsMeter fps, string? screenshot)

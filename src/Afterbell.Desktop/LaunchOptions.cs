@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Afterbell.Desktop;
@@ -15,90 +17,58 @@ public sealed class LaunchOptions
     public float? ExitAfter { get; private set; }
     public string? Screenshot { get; private set; }
     public int Seed { get; private set; }
+    /// <summary>0 Normal, 1 Hard; null leaves it to the title screen.</summary>
+    public int? Difficulty { get; private set; }
+    public string? Record { get; private set; }
+    public string? Replay { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Keys tapped at given seconds after start, for checking screens by hand or in tests.</summary>
     public List<(float At, Engine.KeyCode Key)> Presses { get; } = new();
 
-    public const string Usage = """
-        Usage: Afterbell [options]
-
-          --fullscreen           start in full screen
-          --windowed             start in a 1280x720 window (the default)
-          --touch                show the on-screen touch controls from the start
-          --debug-overlay        start with the F3 debug overlay shown
-          --navmesh              start with the F4 map and navigation mesh shown
-          --press S:KEY[,S:KEY]  tap keys at those seconds (e.g. 3:Escape,5:Tab)
-          --level NAME           skip the title screen and load that scene (e.g. school)
-          --autoplay             let the built-in scripted walk drive the player
-          --exit-after SECONDS   quit cleanly after that much real time
-          --screenshot PATH      save the last frame there as a PNG
-          --seed N               fix every random draw of the run
-          --help                 show this text
-        """;
+    /// <summary>The help text, laid out from the flags themselves.</summary>
+    public static string Usage => LaunchCommand.Usage;
 
     /// <summary>Reads the arguments; on an unknown flag or a bad value returns null and says why.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new LaunchOptions();
-        error = null;
-        for (int i = 0; i < args.Count; i++)
+        var c = LaunchCommand.Shared;
+        var result = c.Root.Parse(args);
+        if (result.Errors.Count > 0)
         {
-            string a = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                return null;
-            }
-            switch (a)
-            {
-                case "--fullscreen": o.Fullscreen = true; break;
-                case "--windowed": o.Fullscreen = false; break;
-                case "--touch": o.Touch = true; break;
-                case "--debug-overlay": o.DebugOverlay = true; break;
-                case "--navmesh": o.NavMesh = true; break;
-                case "--verbose": o.Verbose = true; break;
-                case "--autoplay": o.Autoplay = true; break;
-                case "--help" or "-h": o.Help = true; break;
-                case "--level":
-                    o.Level = Value();
-                    if (string.IsNullOrWhiteSpace(o.Level)) { error = "--level needs a scene name."; return null; }
-                    break;
-                case "--screenshot":
-                    o.Screenshot = Value();
-                    if (string.IsNullOrWhiteSpace(o.Screenshot)) { error = "--screenshot needs a file path."; return null; }
-                    break;
-                case "--exit-after":
-                {
-                    string? v = Value();
-                    if (v == null || !float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) || !(s >= 0) || float.IsInfinity(s))
-                    { error = "--exit-after needs a number of seconds (0 or more)."; return null; }
-                    o.ExitAfter = s;
-                    break;
-                }
-                case "--seed":
-                {
-                    string? v = Value();
-                    if (v == null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-                    { error = "--seed needs a whole number."; return null; }
-                    o.Seed = n;
-                    break;
-                }
-                case "--press":
-                {
-                    string? v = Value();
-                    if (v == null || !ParsePresses(v, o.Presses))
-                    { error = "--press needs SECONDS:KEY pairs separated by commas, like 3:Escape."; return null; }
-                    break;
-                }
-                default:
-                    error = $"Unknown option '{a}'.";
-                    return null;
-            }
+            error = result.Errors[0].Message;
+            return null;
         }
+        var o = new LaunchOptions
+        {
+            // The last of --fullscreen and --windowed wins.
+            Fullscreen = result.Tokens.LastOrDefault(t => t.Type == TokenType.Option && (t.Value == c.Fullscreen.Name || t.Value == c.Windowed.Name)) is { } last
+                         && last.Value == c.Fullscreen.Name,
+            Touch = result.GetValue(c.Touch),
+            DebugOverlay = result.GetValue(c.DebugOverlay),
+            NavMesh = result.GetValue(c.NavMesh),
+            Verbose = result.GetValue(c.Verbose),
+            Level = result.GetValue(c.Level),
+            Autoplay = result.GetValue(c.Autoplay),
+            ExitAfter = result.GetValue(c.ExitAfter),
+            Screenshot = result.GetValue(c.Screenshot),
+            Seed = result.GetValue(c.Seed),
+            Difficulty = result.GetValue(c.Difficulty),
+            Record = result.GetValue(c.Record),
+            Replay = result.GetValue(c.Replay),
+            Help = result.GetResult(c.Help) != null,
+        };
+        foreach (var list in result.GetValue(c.Press) ?? Array.Empty<List<(float, Engine.KeyCode)>>()) o.Presses.AddRange(list);
+        o.Presses.Sort((a, b) => a.At.CompareTo(b.At));
+        if (o.Record != null && o.Replay != null)
+        {
+            error = "--record and --replay cannot be used together.";
+            return null;
+        }
+        error = null;
         return o;
     }
 
-    private static bool ParsePresses(string text, List<(float, Engine.KeyCode)> into)
+    internal static bool ParsePresses(string text, List<(float, Engine.KeyCode)> into)
     {
         foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -108,7 +78,6 @@ public sealed class LaunchOptions
                 return false;
             into.Add((at, key));
         }
-        into.Sort((a, b) => a.Item1.CompareTo(b.Item1));
         return into.Count > 0;
     }
 }

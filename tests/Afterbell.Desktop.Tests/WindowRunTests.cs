@@ -1,6 +1,7 @@
 namespace Afterbell.Desktop.Tests;
 
 /// <summary>The real game in a real (virtual) window.</summary>
+[Collection("Window")]
 public class WindowRunTests
 {
     // The renderer's own corridor until the school level is merged in; then this becomes "school".
@@ -54,6 +55,8 @@ public class WindowRunTests
     [InlineData("--seed", "1.5")]
     [InlineData("--level")]
     [InlineData("--level", "no-such-scene")]
+    [InlineData("--difficulty", "easy")]
+    [InlineData("--record", "a.rec", "--replay", "b.rec")]
     public void Bad_command_line_prints_usage_and_exits_with_2(params string[] args)
     {
         var run = GameProcess.Run(TimeSpan.FromSeconds(60), args);

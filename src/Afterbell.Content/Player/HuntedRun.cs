@@ -24,7 +24,7 @@ public sealed class HuntedLife
 /// tells how each life ends (from her kill state, her neck-break flag and the health death path) and counts
 /// what she did to the player; a death is followed by the level loaded afresh, as a retry does.
 /// </summary>
-public sealed class HuntedRun
+public sealed partial class HuntedRun
 {
     /// <summary>Seconds after a death to wait for the dead panel before restarting anyway.</summary>
     public const float DeadPanelPatience = 15f;

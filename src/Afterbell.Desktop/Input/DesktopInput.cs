@@ -58,6 +58,9 @@ public sealed class DesktopInput
             for (int i = 0; i < touches; i++) _contacts[Raylib.GetTouchPointId(i)] = Raylib.GetTouchPosition(i);
         }
         else if (leftDown && !_cursorLocked) _contacts[PointerRouter.MouseId] = mouse;
+        // Kept on the input so a recording can route them again.
+        input.Contacts.Clear();
+        foreach (var (id, at) in _contacts) input.Contacts.Add(new PointerContact(id, at));
         _pointers.Update(world, _contacts, space);
 
         bool captured = _pointers.MouseCaptured;
@@ -66,7 +69,23 @@ public sealed class DesktopInput
         input.SetKey(KeyCode.Mouse2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
         Hovered = _cursorLocked ? null : world.Ui.HitTest(space.ToReference(mouse));
-        TypeIntoFocusedField(world.Ui.Roots);
+        input.TypedText = Focused(world.Ui.Roots) != null ? ReadTyping() : "";
+        TypeInto(world.Ui.Roots, input.TypedText);
+    }
+
+    /// <summary>
+    /// A recorded frame's pointers and typing sent to the widgets as the live ones were, in the recorded
+    /// screen's size; its keys, axes and touch state are put in by the replay itself.
+    /// </summary>
+    public void Route(World world, InputFrame frame)
+    {
+        var space = new UiSpace(Math.Max(frame.ScreenWidth, 1), Math.Max(frame.ScreenHeight, 1));
+        world.Input.Touch.Enabled = frame.TouchEnabled;
+        _contacts.Clear();
+        foreach (var c in frame.Contacts) _contacts[c.Id] = c.Position;
+        _pointers.Update(world, _contacts, space);
+        TypeInto(world.Ui.Roots, frame.Typed);
+        Hovered = null;
     }
 
     private void ApplyCursorLock(bool locked)
@@ -76,15 +95,28 @@ public sealed class DesktopInput
         if (locked) Raylib.DisableCursor(); else Raylib.EnableCursor();
     }
 
-    private static void TypeIntoFocusedField(IEnumerable<Widget> ws)
+    /// <summary>This frame's typing: the characters, '\b' for a backspace, '\r' for Enter or Escape.</summary>
+    private static string ReadTyping()
     {
+        var sb = new System.Text.StringBuilder();
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            if (ch >= 32) sb.Append(char.ConvertFromUtf32(ch));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) sb.Append('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)) sb.Append('\r');
+        return sb.ToString();
+    }
+
+    internal static void TypeInto(IEnumerable<Widget> ws, string typed)
+    {
+        if (typed.Length == 0) return;
         var field = Focused(ws);
         if (field == null) return;
-        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
-            if (ch >= 32) field.Content += char.ConvertFromUtf32(ch);
-        if ((Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) && field.Content.Length > 0)
-            field.Content = field.Content[..^1];
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape)) field.Focused = false;
+        foreach (char ch in typed)
+        {
+            if (ch == '\r') { field.Focused = false; return; }
+            if (ch == '\b') { if (field.Content.Length > 0) field.Content = field.Content[..^1]; }
+            else field.Content += ch;
+        }
     }
 
     private static InputField? Focused(IEnumerable<Widget> ws)

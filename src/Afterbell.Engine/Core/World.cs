@@ -252,11 +252,22 @@ public sealed partial class World
 
     public void Step(float frameSeconds)
     {
-        IsStepping = true;
-        try { StepFrame(frameSeconds); }
-        finally { IsStepping = false; }
-        Scenes.LoadPending();
+        InsideStep = true;
+        try
+        {
+            IsStepping = true;
+            try { StepFrame(frameSeconds); }
+            finally { IsStepping = false; }
+            Scenes.LoadPending();
+        }
+        finally { InsideStep = false; }
     }
+
+    /// <summary>
+    /// True for the whole of <see cref="Step(float)"/>, the load at its end included: a load outside it was the
+    /// host's doing, which a recording must write down, not the game's.
+    /// </summary>
+    internal bool InsideStep { get; private set; }
 
     private void StepFrame(float frameSeconds)
     {

@@ -18,6 +18,22 @@ public sealed class InputSystem
     /// <summary>Called at the start of every frame with the frame number; scripted input sets state here.</summary>
     public Action<InputSystem, long>? Script { get; set; }
 
+    /// <summary>
+    /// A recording being played back: it replaces the whole frame state after the script has run, so what
+    /// the game reads is what was recorded.
+    /// </summary>
+    public InputReplay? Playback { get; set; }
+
+    /// <summary>Sees the frame state once it is final (after the script and any playback), to write it down.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>
+    /// The pointer contacts (screen pixels, by id) and the text the host routed to the widgets before this
+    /// frame. The game does not read them; a recording keeps them so a replay can route them again.
+    /// </summary>
+    public List<PointerContact> Contacts { get; } = new();
+    public string TypedText { get; set; } = "";
+
     public Vector2 MousePosition { get; set; }
     public bool CursorLocked { get; set; }
     public bool CursorVisible { get; set; } = true;
@@ -45,6 +61,8 @@ public sealed class InputSystem
     internal void BeginFrame(float dt)
     {
         Script?.Invoke(this, _frame);
+        Playback?.ApplyFrame(this);
+        Recorder?.CaptureFrame(this, dt);
     }
 
     internal void EndFrame()
@@ -71,12 +89,28 @@ public sealed class InputSystem
     public bool AnyKey => _held.Count > 0;
 
     /// <summary>The first key (in code order) pressed this frame, or None.</summary>
+    /// <remarks>Code order, not the set's order: that depends on what was pressed before, and a replay sets the keys afresh.</remarks>
     public KeyCode FirstKeyDown()
     {
+        var first = KeyCode.None;
         foreach (var k in _held)
-            if (!_heldLast.Contains(k)) return k;
-        return KeyCode.None;
+            if (!_heldLast.Contains(k) && (first == KeyCode.None || k < first)) first = k;
+        return first;
     }
 
-    public IEnumerable<KeyCode> KeysDown() => _held.Where(k => !_heldLast.Contains(k));
+    public IEnumerable<KeyCode> KeysDown() => _held.Where(k => !_heldLast.Contains(k)).Order();
+
+    // ------------------------------------------------------------ recording
+
+    internal IReadOnlySet<KeyCode> HeldKeys => _held;
+    internal IReadOnlyDictionary<string, float> Axes => _axes;
+
+    /// <summary>Replaces the held keys and the axes with a recorded frame's.</summary>
+    internal void SetFrameState(IEnumerable<KeyCode> held, IReadOnlyDictionary<string, float> axes)
+    {
+        _held.Clear();
+        _held.UnionWith(held);
+        foreach (var k in _axes.Keys.ToArray()) _axes[k] = 0;
+        foreach (var (n, v) in axes) _axes[n] = v;
+    }
 }

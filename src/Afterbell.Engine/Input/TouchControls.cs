@@ -45,6 +45,18 @@ public sealed class TouchControls
     }
     public bool IsVisible(string name) => !_hidden.Contains(name);
 
+    internal IReadOnlyDictionary<string, float> Axes => _axes;
+    internal IReadOnlySet<string> HeldButtons => _held;
+
+    /// <summary>Replaces the sticks, look deltas and held buttons with a recorded frame's.</summary>
+    internal void SetFrameState(IReadOnlyDictionary<string, float> axes, IEnumerable<string> held)
+    {
+        foreach (var k in _axes.Keys.ToArray()) _axes[k] = 0;
+        foreach (var (n, v) in axes) _axes[n] = v;
+        _held.Clear();
+        _held.UnionWith(held);
+    }
+
     internal void EndFrame()
     {
         _heldLast.Clear();
