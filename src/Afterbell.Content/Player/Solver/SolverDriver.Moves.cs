@@ -137,6 +137,27 @@ public sealed partial class SolverDriver
         yield return 0;
     }
 
+    /// <summary>
+    /// Like <see cref="UseOn"/>, but when something else fills the view (a desk top over a drawer, a drawer's
+    /// front over what lies in it) it crouches, or stands up, and looks again before pressing "Use".
+    /// </summary>
+    private IEnumerable<int> UseSeeing(Vector3 point, GameObject target)
+    {
+        foreach (var f in AimAt(point)) yield return f;
+        if (!InViewIs(target))
+        {
+            AskCrouch();
+            foreach (var f in Wait(0.8f)) yield return f;
+            foreach (var f in AimAt(point)) yield return f;
+        }
+        AskUse();
+        yield return 0;
+        yield return 0;
+    }
+
+    private bool InViewIs(GameObject target)
+        => InView() is { } seen && (seen == target || seen.Transform.IsChildOf(target.Transform));
+
     /// <summary>Turns the view until its centre is on the point, or a second and a half has gone.</summary>
     private IEnumerable<int> AimAt(Vector3 point)
     {
@@ -186,6 +207,14 @@ public sealed partial class SolverDriver
         var d = target.Transform.Position - eye;
         if (!World.Physics.Raycast(eye, d, out var hit, d.Length() + 0.3f, SightMask)) return true;
         return hit.GameObject == target || hit.Transform.IsChildOf(target.Transform) || hit.Distance > d.Length() - 0.15f;
+    }
+
+    /// <summary>What the view centre rests on within reach.</summary>
+    private GameObject? InView()
+    {
+        var cam = World.MainCamera?.Transform;
+        if (cam == null) return null;
+        return World.Physics.Raycast(cam.Position, cam.Forward, out var hit, 3f, SightMask) ? hit.GameObject : null;
     }
 
     /// <summary>The height of the walking surface nearest the point.</summary>

@@ -186,7 +186,7 @@ public sealed partial class SolverDriver : Component
             if (Failed) yield break;
             if (!k.Drawer.isOpened)
             {
-                foreach (var f in UseOn(k.Drawer.Transform.Position, k.Drawer.GameObject)) yield return f;
+                foreach (var f in UseSeeing(LeafCentre(k.Drawer.GameObject), k.Drawer.GameObject)) yield return f;
                 foreach (var f in Wait(1f)) yield return f;
             }
         }
@@ -196,15 +196,9 @@ public sealed partial class SolverDriver : Component
             if (Failed) yield break;
         }
 
-        // Look at the key; if the drawer's front or the carcass is in the way, crouch and look again.
         for (int attempt = 0; attempt < 2 && !HasKey(k.KeyId); attempt++)
         {
-            if (attempt == 1 && player!.state == 0)
-            {
-                AskCrouch();
-                foreach (var f in Wait(0.8f)) yield return f;
-            }
-            foreach (var f in UseOn(k.Position, k.Key)) yield return f;
+            foreach (var f in UseSeeing(k.Position, k.Key)) yield return f;
             foreach (var f in Wait(0.3f)) yield return f;
         }
         if (player!.state != 0)
@@ -212,7 +206,12 @@ public sealed partial class SolverDriver : Component
             AskCrouch();
             foreach (var f in Wait(0.8f)) yield return f;
         }
-        if (!HasKey(k.KeyId)) { Fail("the key could not be picked up"); yield break; }
+        if (!HasKey(k.KeyId))
+        {
+            string where = k.Locker != null ? "in a locker" : k.Drawer != null ? "in a drawer" : "in the open";
+            Fail($"the key {where} could not be picked up (the view meets '{InView()?.Name ?? "nothing"}')");
+            yield break;
+        }
         KeysTaken++;
     }
 
