@@ -35,7 +35,8 @@ public sealed class GameHost
         world.Preferences = new Preferences(world.Folders.PreferencesFile, world.Log);
         GameContent.Install(world);
         DebugScenes.Install(world);
-        string firstScene = _options.Level ?? GameContent.MainMenu;
+        _solve = SolveWatch.Start(_options, world);
+        string firstScene = _options.Level ?? (_solve != null ? GameContent.School : GameContent.MainMenu);
         if (!world.Scenes.Exists(firstScene))
         {
             Console.Error.WriteLine($"No scene named '{firstScene}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
@@ -64,8 +65,10 @@ public sealed class GameHost
         world.Display.NavMeshVisible = _options.NavMesh;
         try { RunLoop(world, firstScene); }
         finally { Raylib.CloseWindow(); }
-        return 0;
+        return _solve?.Report(world) ?? 0;
     }
+
+    private SolveWatch? _solve;
 
     private int _nextPress;
     private Engine.KeyCode _held = Engine.KeyCode.None;
@@ -107,7 +110,7 @@ public sealed class GameHost
         bool firstFrame = true;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || world.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || world.QuitRequested || _solve?.Finished(world) == true) break;
             if (_options.ExitAfter is float limit && Raylib.GetTime() - start >= limit) break;
             // The first frame includes start-up; it would be one huge step.
             float dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();

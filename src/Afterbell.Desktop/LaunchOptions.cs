@@ -12,6 +12,7 @@ public sealed class LaunchOptions
     public bool Verbose { get; private set; }
     public string? Level { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool Solve { get; private set; }
     public float? ExitAfter { get; private set; }
     public string? Screenshot { get; private set; }
     public int Seed { get; private set; }
@@ -30,6 +31,7 @@ public sealed class LaunchOptions
           --press S:KEY[,S:KEY]  tap keys at those seconds (e.g. 3:Escape,5:Tab)
           --level NAME           skip the title screen and load that scene (e.g. school)
           --autoplay             let the built-in scripted walk drive the player
+          --solve                the solver plays the school through without her; exit code 0 once won
           --exit-after SECONDS   quit cleanly after that much real time
           --screenshot PATH      save the last frame there as a PNG
           --seed N               fix every random draw of the run
@@ -58,6 +60,7 @@ public sealed class LaunchOptions
                 case "--navmesh": o.NavMesh = true; break;
                 case "--verbose": o.Verbose = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--solve": o.Solve = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--level":
                     o.Level = Value();
