@@ -7,7 +7,8 @@ namespace Afterbell.Content.Exit;
 
 /// <summary>
 /// The exit keypad: a metal plate with a display, a red and a green lamp and twelve buttons (1 to 9, then
-/// delete, 0, enter). Its +Z faces the player; display and labels light themselves so they read in the dark.
+/// delete, 0, enter). Its +Z faces the player, so the player's left is its +X; display and labels light
+/// themselves so they read in the dark.
 /// </summary>
 public static class KeypadBuilder
 {
@@ -32,23 +33,23 @@ public static class KeypadBuilder
             });
             var keypad = go.AddComponent<Keypad>();
 
-            var screen = Part(world, go.Transform, "Display", new Vector3(-0.035f, 0.19f, Face), new Vector3(0.19f, 0.07f, 0.005f),
+            var screen = Part(world, go.Transform, "Display", new Vector3(0.035f, 0.19f, Face), new Vector3(0.19f, 0.07f, 0.005f),
                 new Material("KeypadScreen") { Color = Material.Rgb(0.02f, 0.05f, 0.03f), Unlit = true });
-            keypad.AccessCodeText = Label(world, screen.Transform, "Code", "", 0.04f);
+            keypad.AccessCodeText = Label(world, screen.Transform, "Code", "", 0.028f);
             keypad.AccessCodeText.Color = Keypad.TypingColor;
 
             keypad.LedRedOn = new Material("LedRedOn") { Color = Material.Rgb(1f, 0.12f, 0.08f), Unlit = true };
             keypad.LedGreenOn = new Material("LedGreenOn") { Color = Material.Rgb(0.2f, 1f, 0.3f), Unlit = true };
             keypad.LedOff = new Material("LedOff") { Color = Material.Rgb(0.12f, 0.12f, 0.12f) };
             var led = new Vector3(0.022f, 0.022f, 0.01f);
-            keypad.LedRed = Part(world, go.Transform, "LedRed", new Vector3(0.105f, 0.21f, Face), led, keypad.LedRedOn).GetComponent<MeshRenderer>();
-            keypad.LedGreen = Part(world, go.Transform, "LedGreen", new Vector3(0.105f, 0.17f, Face), led, keypad.LedOff).GetComponent<MeshRenderer>();
+            keypad.LedRed = Part(world, go.Transform, "LedRed", new Vector3(-0.105f, 0.21f, Face), led, keypad.LedRedOn).GetComponent<MeshRenderer>();
+            keypad.LedGreen = Part(world, go.Transform, "LedGreen", new Vector3(-0.105f, 0.17f, Face), led, keypad.LedOff).GetComponent<MeshRenderer>();
 
             var buttonLook = new Material("KeypadButton") { Color = Material.Rgb(0.42f, 0.43f, 0.45f) };
             for (int i = 0; i < Layout.Length; i++)
             {
                 int number = Layout[i];
-                var centre = new Vector3(ColumnStep * (i % 3 - 1), TopRow - RowStep * (i / 3), Face + ButtonSize.Z / 2f);
+                var centre = new Vector3(ColumnStep * (1 - i % 3), TopRow - RowStep * (i / 3), Face + ButtonSize.Z / 2f);
                 var button = Part(world, go.Transform, ButtonName(number), centre, ButtonSize, buttonLook);
                 button.Layer = Layers.Interact;
                 button.AddComponent<BoxCollider>(c => c.Size = ButtonSize);

@@ -17,5 +17,5 @@ public static class LettersBoardLook
         => Enumerable.Range(0, 10).Select(d => Chalk("BoardDigit" + d, TextureNames.BoardDigit(d))).ToList();
 
     private static Material Chalk(string name, string texture)
-        => new(name) { Texture = texture, TextureScale = 0f, Color = Material.Rgb(0.8f, 0.8f, 0.8f), Unlit = true };
+        => new(name) { Texture = texture, TextureScale = 0f, Color = Material.Rgb(0.95f, 0.95f, 0.95f), Unlit = true };
 }

@@ -9,7 +9,8 @@ namespace Afterbell.Desktop.Debug;
 /// <summary>
 /// The school without her and the player standing where the way out is read and typed: before a locked
 /// room's letters board, or before the exit keypad, which a moment after the level opens is given a wrong
-/// code or the right one. For looking at the boards and the keypad in the dark.
+/// code or the right one, and the moment is held (game time stops) so the keypad's answer stays on its
+/// display. For looking at the boards and the keypad in the dark.
 /// </summary>
 public static class ExitScenes
 {
@@ -40,7 +41,7 @@ public sealed class ExitMomentStager : Component
     public PlayerController? player;
     /// <summary>Game seconds after the start when the code is typed (the fade-in is over by then).</summary>
     public float typeAt = 2.5f;
-    private bool _placed, _typed;
+    private bool _placed, _typed, _held;
 
     protected override void Update()
     {
@@ -50,6 +51,11 @@ public sealed class ExitMomentStager : Component
             _placed = true;
             if (moment == ExitMoment.Board) StandBeforeBoard();
             else StandBefore(World.FindObjectOfType<Keypad>()?.Transform, 0.8f);
+        }
+        if (_typed && !_held)
+        {
+            _held = true;
+            World.Clock.TimeScale = 0f;
         }
         if (moment == ExitMoment.Board || _typed || World.Clock.Time < typeAt) return;
         _typed = true;
