@@ -50,7 +50,7 @@ public sealed partial class SolverDriver
             var door = DoorAhead(corner < _corners.Count ? _corners[corner] : goal);
             if (door != null)
             {
-                foreach (var f in UseOn(LeafCentre(door.GameObject), door.GameObject)) yield return f;
+                foreach (var f in UseOn(LeafCentre(door.GameObject))) yield return f;
                 foreach (var f in Wait(1f)) yield return f;
                 Plan(goal, within);
                 corner = 0;
@@ -129,7 +129,7 @@ public sealed partial class SolverDriver
     }
 
     /// <summary>Turns the view onto <paramref name="point"/> and presses "Use" once it is there.</summary>
-    private IEnumerable<int> UseOn(Vector3 point, GameObject target)
+    private IEnumerable<int> UseOn(Vector3 point)
     {
         foreach (var f in AimAt(point)) yield return f;
         AskUse();

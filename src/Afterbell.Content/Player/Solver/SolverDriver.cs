@@ -174,7 +174,7 @@ public sealed partial class SolverDriver : Component
             if (Failed) yield break;
             if (!locker.isOpened)
             {
-                foreach (var f in UseOn(LeafCentre(locker.GameObject), locker.GameObject)) yield return f;
+                foreach (var f in UseOn(LeafCentre(locker.GameObject))) yield return f;
                 foreach (var f in Wait(1.2f)) yield return f;
             }
         }
@@ -235,7 +235,7 @@ public sealed partial class SolverDriver : Component
         }
         for (int attempt = 0; attempt < 2 && !door.isOpened; attempt++)
         {
-            foreach (var f in UseOn(LeafCentre(door.GameObject), door.GameObject)) yield return f;
+            foreach (var f in UseOn(LeafCentre(door.GameObject))) yield return f;
             foreach (var f in Wait(patience / 2f)) yield return f;
         }
         if (!door.isOpened) Fail($"the door '{door.Transform.Parent?.Name ?? door.Name}' did not open");
@@ -281,7 +281,7 @@ public sealed partial class SolverDriver : Component
             var button = buttons.FirstOrDefault(b => b.number == number);
             if (button == null) { Fail($"the keypad has no button {number}"); yield break; }
             int typed = keypad.numberInsert.Length;
-            foreach (var f in UseOn(button.Transform.Position, button.GameObject)) yield return f;
+            foreach (var f in UseOn(button.Transform.Position)) yield return f;
             foreach (var f in Wait(0.1f)) yield return f;
             if (number != Keypad.EnterButton && keypad.numberInsert.Length != typed + 1) { Fail($"button {number} did not take"); yield break; }
         }
