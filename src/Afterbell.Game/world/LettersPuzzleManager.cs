@@ -31,7 +31,7 @@ public sealed class LettersPuzzleManager : Component, IDoorAndKeyPuzzle
 
     protected override void Awake()
     {
-        rng ??= World.Random.Fork();
+        rng ??= OwnGenerator();
         if (boards.Count == 0) boards = World.FindObjectsOfType<LettersPuzzleBoard>().ToList();
     }
 
@@ -57,15 +57,15 @@ public sealed class LettersPuzzleManager : Component, IDoorAndKeyPuzzle
         numbers = Enumerable.Range(0, 10).ToList();
         var digits = new int[CodeLength];
         // The first digit never is 0, so the code always has four figures.
-        digits[0] = Take(World.Random.Range(1, numbers.Count));
-        for (int p = 1; p < CodeLength; p++) digits[p] = Take(World.Random.Range(0, numbers.Count));
+        rng ??= OwnGenerator();
+        digits[0] = Take(rng.Next(1, numbers.Count));
+        for (int p = 1; p < CodeLength; p++) digits[p] = Take(rng.Next(0, numbers.Count));
         Digits = digits;
         int code = 0;
         foreach (int d in digits) code = code * 10 + d;
         Log.Info("Keypad code: " + code.ToString(CultureInfo.InvariantCulture));
 
         rndOrder = Enumerable.Range(0, boardsIndexChosen.Count).ToList();
-        rng ??= World.Random.Fork();
         for (int n = rndOrder.Count; n > 1; n--)
         {
             int k = rng.Next(n);
@@ -86,6 +86,10 @@ public sealed class LettersPuzzleManager : Component, IDoorAndKeyPuzzle
     /// <summary>The board that shows the digit of place <paramref name="position"/>, or null.</summary>
     public LettersPuzzleBoard? BoardOf(int position)
         => position >= 0 && position < rndOrder.Count ? boards[boardsIndexChosen[rndOrder[position]]] : null;
+
+    // A stream of its own, seeded from the world's seed: the code is fixed by the seed, and drawing it takes
+    // nothing from the world's source, so every other draw of a seed (keys, props, her choices) stays as it was.
+    private System.Random OwnGenerator() => new(unchecked(World.Random.Seed * 7919 + 3407));
 
     private int Take(int index)
     {
