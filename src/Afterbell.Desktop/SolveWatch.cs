@@ -20,14 +20,16 @@ internal sealed class SolveWatch
     private SolverDriver? _driver;
     private float _finishedFor = -1f;
 
-    /// <summary>True a moment after the solver has won or failed, so the last frames show the outcome.</summary>
+    /// <summary>
+    /// True a moment after the solver has won or failed, so the last frames show the outcome; also when the
+    /// scene loaded has no solver at all (another level was asked for).
+    /// </summary>
     public bool Finished(World world)
     {
         if (_driver == null || _driver.IsDestroyed) _driver = SolveNight.Driver(world);
-        if (_driver is not { Finished: true }) return false;
-        if (_finishedFor < 0f) _finishedFor = 0f;
-        _finishedFor += world.Clock.UnscaledDeltaTime;
-        return _finishedFor > 1f;
+        if (_driver is { Finished: false }) return false;
+        _finishedFor = MathF.Max(_finishedFor, 0f) + world.Clock.UnscaledDeltaTime;
+        return _finishedFor > (_driver == null ? 2f : 1f);
     }
 
     /// <summary>Prints the outcome and gives the process's exit code.</summary>
