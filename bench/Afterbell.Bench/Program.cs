@@ -11,6 +11,18 @@ if (args.Length > 0 && args[0] == "balance")
     return;
 }
 
+// "solve [seeds]" plays the solver over seeds 1 to N (default 1000) and prints how many nights it won.
+if (args.Length > 0 && args[0] == "solve")
+{
+    SolveReport.Run(args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 1000, Console.Out);
+    return;
+}
+if (args.Length == 4 && args[0] == SolveReport.WorkerCommand)
+{
+    SolveReport.RunWorker(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), Console.Out);
+    return;
+}
+
 // Headless figures, one per line as "name: value unit", so runs can be compared.
 var figures = new List<(string Name, double Value, string Unit)>();
 int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;

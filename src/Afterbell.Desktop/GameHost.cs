@@ -43,7 +43,8 @@ public sealed partial class GameHost
             world.Preferences = new Preferences(world.Folders.PreferencesFile, world.Log);
             GameContent.Install(world);
             DebugScenes.Install(world);
-            string firstScene = start?.StartScene ?? _options.Level ?? GameContent.MainMenu;
+            _solve = SolveWatch.Start(_options, world);
+            string firstScene = start?.StartScene ?? _options.Level ?? (_solve != null ? GameContent.School : GameContent.MainMenu);
             if (!world.Scenes.Exists(firstScene))
             {
                 Console.Error.WriteLine($"No scene named '{firstScene}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");
@@ -80,13 +81,15 @@ public sealed partial class GameHost
             };
             try { RunLoop(world, firstScene, recording == null ? null : new InputReplay(recording), header); }
             finally { Raylib.CloseWindow(); }
-            return 0;
+            return _solve?.Report(world) ?? 0;
         }
         finally
         {
             if (replayFolder != null) RemoveReplayFolder(replayFolder);
         }
     }
+
+    private SolveWatch? _solve;
 
     private int _nextPress;
     private Engine.KeyCode _held = Engine.KeyCode.None;
@@ -134,7 +137,7 @@ public sealed partial class GameHost
         bool endSaid = false;
         while (true)
         {
-            if (Raylib.WindowShouldClose() || world.QuitRequested) break;
+            if (Raylib.WindowShouldClose() || world.QuitRequested || _solve?.Finished(world) == true) break;
             if (stepper.ReplayEnded && !endSaid)
             {
                 endSaid = true;

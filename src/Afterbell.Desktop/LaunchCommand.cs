@@ -24,6 +24,7 @@ public sealed class LaunchCommand
     public Option<List<(float, Engine.KeyCode)>[]> Press { get; }
     public Option<string?> Level { get; }
     public Option<bool> Autoplay { get; } = Flag("--autoplay", "let the built-in scripted walk drive the player");
+    public Option<bool> Solve { get; } = Flag("--solve", "the solver plays the school through without her; exit code 0 once won");
     public Option<float?> ExitAfter { get; }
     public Option<string?> Screenshot { get; }
     public Option<int> Seed { get; }
@@ -70,7 +71,7 @@ public sealed class LaunchCommand
 
     private IEnumerable<Option> InUsageOrder() => new Option[]
     {
-        Fullscreen, Windowed, Touch, DebugOverlay, NavMesh, Press, Level, Autoplay, ExitAfter, Screenshot, Seed,
+        Fullscreen, Windowed, Touch, DebugOverlay, NavMesh, Press, Level, Autoplay, Solve, ExitAfter, Screenshot, Seed,
         Difficulty, Record, Replay, Verbose, Help,
     };
 

@@ -14,6 +14,7 @@ public sealed class LaunchOptions
     public bool Verbose { get; private set; }
     public string? Level { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool Solve { get; private set; }
     public float? ExitAfter { get; private set; }
     public string? Screenshot { get; private set; }
     public int Seed { get; private set; }
@@ -49,6 +50,7 @@ public sealed class LaunchOptions
             Verbose = result.GetValue(c.Verbose),
             Level = result.GetValue(c.Level),
             Autoplay = result.GetValue(c.Autoplay),
+            Solve = result.GetValue(c.Solve),
             ExitAfter = result.GetValue(c.ExitAfter),
             Screenshot = result.GetValue(c.Screenshot),
             Seed = result.GetValue(c.Seed),

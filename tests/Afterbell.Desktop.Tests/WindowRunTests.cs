@@ -63,4 +63,14 @@ public class WindowRunTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("Usage: Afterbell", run.Output);
     }
+
+    [Theory]
+    [InlineData("--level", "debug-corridor")]          // a level the solver does not play
+    [InlineData("--level", "school", "--exit-after", "3")] // stopped long before the way out
+    public void A_solve_that_does_not_end_on_the_completion_panel_exits_with_1_and_says_where(params string[] args)
+    {
+        var run = GameProcess.Run(TimeSpan.FromSeconds(90), args.Append("--solve").ToArray());
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{run.Output}");
+        Assert.Contains("Solver failed at ", run.Output);
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Afterbell.Content.Data;
 using Afterbell.Content.Data.Items;
 using Afterbell.Content.Enemy;
+using Afterbell.Content.Exit;
 using Afterbell.Content.Hud;
 using Afterbell.Content.Keys;
 using Afterbell.Content.Props;
@@ -65,6 +66,7 @@ public static class SchoolScene
             keys.deadHead = PropBuilder.SeveredHead(world, props);
             keys.firstAidKit = PropBuilder.FirstAidKit(world, props);
             keys.shoes = PropBuilder.Shoes(world, props);
+            ExitSetup.Add(world, level, keys);
             PlaceRemedies(world, props);
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
             SoundManagerSetup.Add(world, player, managerObject);

@@ -25,11 +25,7 @@ public sealed partial class LevelBuilder
         room.pointsForWaitingInside = data.WaitingInside.Select((p, i) => Obj($"Wait Inside {i}", t, p).Transform).ToArray();
         room.windowsPositions = data.Windows.Select((p, i) => Obj($"Window Spot {i}", t, p).Transform).ToArray();
         room.roomPoint = _waypoints[data.RoomPoint!];
-        if (data.LettersBoard is { } board)
-        {
-            var go = Obj("LettersBoard", t, board);
-            Renderer(go, new Vector3(1.2f, 0.8f, 0.04f), Vector3.Zero, _palette[Surface.Chalkboard]);
-        }
+        if (data.LettersBoard is { } board) BuildLettersBoard(board, t);
     }
 
     private AIInteractibleObject BuildSwitch(SwitchData data, Transform parent, AIRoom room, List<Light> lights)

@@ -103,6 +103,7 @@ public static class LevelValidator
             if (room.Doors[0].StartsOpen) Fail($"Door '{room.Doors[0].Name}' of class room '{n}' stands open at start; it must start closed, as it may be locked then.");
             if (room.Lockers.Count == 0) Fail($"Class room '{n}' has no locker (any class room may get the dead body).");
             if (room.Switch == null) Fail($"Class room '{n}' has no light switch.");
+            if (room.LettersBoard == null) Fail($"Class room '{n}' has no letters board; any locked class room may hold a digit of the keypad code.");
             if (room.KeySpawnPoints.Count < MinKeySpawnPointsInClassRoom)
                 Fail($"Class room '{n}' has {room.KeySpawnPoints.Count} key spawn points; at least {MinKeySpawnPointsInClassRoom} are needed.");
             for (int i = FirstDrawerSpawnPoint; i < room.KeySpawnPoints.Count; i++)

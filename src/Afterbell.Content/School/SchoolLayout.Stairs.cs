@@ -25,8 +25,9 @@ internal static partial class SchoolLayout
         s.Wall($"{side} Tower Outer", g, new Vector3(X(4f), 0f, 0f), Vector3.UnitZ, 14f, 0f, 7.8f, Surface.OuterWall);
         s.Wall($"{side} Tower South", g, new Vector3(MathF.Min(xi, X(4f)), 0f, 0f), Vector3.UnitX, 4f, 0f, 7.8f, Surface.OuterWall);
         s.Wall($"{side} Tower North", g, new Vector3(MathF.Min(xi, X(4f)), 0f, 14f), Vector3.UnitX, 4f, 0f, 7.8f, Surface.OuterWall);
-        // The space under the walkway and the landing is closed off.
-        s.Wall($"{side} Under Walkway", g, new Vector3(X(2f), 0f, RampBottomZ), Vector3.UnitZ, 14f - RampBottomZ, 0f, 4.0f, Surface.Wall);
+        // The space under the walkway and the landing is closed off. As thin as the railing on top of it: a
+        // thicker wall leaves a ledge at landing height that a capsule coming down the ramp hangs on.
+        s.Wall($"{side} Under Walkway", g, new Vector3(X(2f), 0f, RampBottomZ), Vector3.UnitZ, 14f - RampBottomZ, 0f, 4.0f, 0.1f, Surface.Wall);
         s.Wall($"{side} Under Walkway End", g, new Vector3(MathF.Min(xi, X(2f)), 0f, RampBottomZ), Vector3.UnitX, 2f, 0f, 4.0f, Surface.Wall);
         s.Wall($"{side} Railing", g, new Vector3(X(2f), 0f, 0f), Vector3.UnitZ, RampTopZ, 4.0f, 5.1f, 0.1f, Surface.MetalDark);
         s.Box($"{side} Passage Ceiling", g, new Vector3(xi, 3.5f, 0f), new Vector3(X(2f), 3.8f, 4f), Surface.Ceiling);

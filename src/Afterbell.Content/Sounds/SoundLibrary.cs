@@ -28,6 +28,9 @@ public sealed class SoundLibrary
     public const string Heartbeat = "heartbeat";
     public const string WindWhisper = "wind_whisper";
     public const string JumpScare = "jump_scare";
+    public const string KeypadBeep = "keypad_beep";
+    public const string KeypadGranted = "keypad_granted";
+    public const string KeypadDenied = "keypad_denied";
 
     /// <summary>The tile step variants, for picking one at random.</summary>
     public static readonly IReadOnlyList<string> FootstepsTile = new[] { FootstepTile1, FootstepTile2, FootstepTile3, FootstepTile4 };
@@ -55,6 +58,9 @@ public sealed class SoundLibrary
         (Heartbeat, AmbientSounds.Heartbeat),
         (WindWhisper, AmbientSounds.WindWhisper),
         (JumpScare, StingSounds.JumpScare),
+        (KeypadBeep, KeypadSounds.KeyBeep),
+        (KeypadGranted, KeypadSounds.Granted),
+        (KeypadDenied, KeypadSounds.Denied),
     };
 
     private readonly Dictionary<string, AudioClip> _clips;

@@ -18,4 +18,8 @@ public static class TextureNames
     public const string Brick = "brick";
     public const string Glass = "glass";
     public const string Vent = "vent";
+    public const string BoardSlot = "board_slot";
+
+    /// <summary>A chalk digit on slate, for the letters boards.</summary>
+    public static string BoardDigit(int digit) => "board_digit_" + digit;
 }

@@ -20,6 +20,7 @@ public static class DebugScenes
         world.Scenes.Register(Corridor, BuildCorridor);
         world.Scenes.Register(Boxes, BuildBoxes);
         CameraSequenceScenes.Install(world);
+        ExitScenes.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);

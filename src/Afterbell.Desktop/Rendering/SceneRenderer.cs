@@ -249,7 +249,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[0].Texture = tex;
         _material.Maps[0].Color = Color.White;
         // A faint self-light keeps signs legible at the edge of a lamp's reach.
-        _shader.SetSurface(new Vector3(0.004f), false);
+        _shader.SetSurface(new Vector3(0.004f), t.SelfLit);
         _shader.SetMapping(false, Vector3.One, 1f);
         Raylib.DrawMesh(_quad, _material, RenderMath.ToRaylib(model));
         _stats.DrawCalls++;

@@ -11,4 +11,6 @@ public sealed class TextMesh : Component
     public float CharacterSize = 0.1f;
     /// <summary>Plate drawn behind the text, or transparent for none.</summary>
     public Vector4 Background = Vector4.Zero;
+    /// <summary>Shown at its own colour whatever the light: a display or a lit label that reads in the dark.</summary>
+    public bool SelfLit;
 }

@@ -124,8 +124,9 @@ public sealed partial class DoorAndKeyManager
                 room.isLockedRoom = true;
                 if (door.dynamicObj != null) door.dynamicObj.LockWithKey(room.GetKeyID());
                 else Log.Warning($"Key distribution: the door of {room.roomName} has no dynamic object; only the room is marked locked.");
-                names.Add(room.roomName);
             }
+            // One name per room, however many doors it has: the puzzle puts one digit on each room's board.
+            names.Add(room.roomName);
         }
         if (letterPuzzleManager != null) letterPuzzleManager.SetupPuzzle(names.ToArray());
         else Log.Info("Key distribution: no letters puzzle in the level; the locked rooms are " + string.Join(", ", names) + ".");

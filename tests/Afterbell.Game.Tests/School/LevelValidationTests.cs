@@ -29,6 +29,7 @@ public class LevelValidationTests
         { "class room with a foreign name", new[] { "'E1'", "clash" } },
         { "class room door standing open", new[] { "'Door B1'", "'B1'", "start closed" } },
         { "exit door standing open", new[] { "'Exit Door'", "start closed" } },
+        { "class room without a letters board", new[] { "'C2'", "no letters board" } },
     };
 
     private static void Break(LevelDescription d, string what)
@@ -63,6 +64,7 @@ public class LevelValidationTests
                 doors[0] = doors[0] with { StartsOpen = true };
                 break;
             case "exit door standing open": d.ExitDoor = d.ExitDoor! with { StartsOpen = true }; break;
+            case "class room without a letters board": d.Rooms[RoomIndex(d, "C2")] = d.Rooms[RoomIndex(d, "C2")] with { LettersBoard = null }; break;
             default: throw new ArgumentException(what);
         }
     }
