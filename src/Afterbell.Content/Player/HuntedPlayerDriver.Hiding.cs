@@ -27,8 +27,8 @@ public sealed partial class HuntedPlayerDriver
     private bool StartHiding()
     {
         if (_sinceHidden < hideCooldown || !SheIsComing()) return false;
-        var locker = NearestLocker();
-        if (locker == null) return false;
+        var locker = _rng.NextDouble() < runChance ? null : NearestLocker();
+        if (locker == null) return StartRunning();
         _locker = locker;
         timesHidden++;
         Enter(HuntedMode.ToLocker);
@@ -113,7 +113,7 @@ public sealed partial class HuntedPlayerDriver
         if (!l.dynamicObj!.isOpened)
         {
             Enter(HuntedMode.Hidden);
-            _hideFor = hideSecondsMin + (float)_rng.NextDouble() * (hideSecondsMax - hideSecondsMin);
+            _hideFor = HideLength();
             return;
         }
         bool aimed = Aim(touch, LeafCentre(l));
