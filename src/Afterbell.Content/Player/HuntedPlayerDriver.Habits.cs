@@ -12,7 +12,7 @@ public sealed partial class HuntedPlayerDriver
     public float lingerChance = 0.3f;
     public float lingerSecondsMin = 20f, lingerSecondsMax = 90f;
     /// <summary>Chance of running away rather than hiding when she comes; with no locker near it always runs.</summary>
-    public float runChance = 0.35f;
+    public float runChance = 0.35f, runWhenChasedChance = 0.75f;
     public float runSecondsMax = 15f;
     /// <summary>Chance that a hiding lasts minutes rather than seconds.</summary>
     public float longHideChance = 0.3f;

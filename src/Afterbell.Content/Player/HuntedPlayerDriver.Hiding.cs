@@ -27,7 +27,9 @@ public sealed partial class HuntedPlayerDriver
     private bool StartHiding()
     {
         if (_sinceHidden < hideCooldown || !SheIsComing()) return false;
-        var locker = _rng.NextDouble() < runChance ? null : NearestLocker();
+        // Hiding in full view of her chase is asking to be pulled out, so a chased player mostly runs.
+        bool chased = enemy!.State is AIState.FoundYou or AIState.Attacking or AIState.Kill;
+        var locker = _rng.NextDouble() < (chased ? runWhenChasedChance : runChance) ? null : NearestLocker();
         if (locker == null) return StartRunning();
         _locker = locker;
         timesHidden++;

@@ -23,6 +23,23 @@ public sealed partial class HuntedPlayerDriver
     private SearchSpot _spot;
     private float _phaseTime;
 
+    /// <summary>Chance that the next walk goes to a room not searched lately rather than anywhere.</summary>
+    public float roomVisitChance = 0.7f;
+
+    /// <summary>One of the three nearest open rooms not searched lately; false when none is left or by chance.</summary>
+    private bool PickRoomToSearch()
+    {
+        if (_rng.NextDouble() >= roomVisitChance) return false;
+        var feet = Feet;
+        var rooms = _points
+            .Where(w => !w.IsDestroyed && w.type == WayPointType.Room && w.room != null && w.IsAccessible()
+                && !(_searchedAt.TryGetValue(w.room, out var at) && _clock - at < searchAgainAfter) && w.room != player!.currentRoom
+                && !(w.room.door.Length > 0 && w.room.door[0] is { } door && _shutUntil.TryGetValue(door, out var shut) && shut > _clock))
+            .OrderBy(w => Flat(w.Transform.Position - feet).Length() + MathF.Abs(w.Transform.Position.Y - feet.Y) * 10f)
+            .Take(3).ToList();
+        return rooms.Count > 0 && SetGoal(rooms[_rng.Next(rooms.Count)].Transform.Position);
+    }
+
     /// <summary>Standing in a room not searched lately: its drawers and lockers, nearest first.</summary>
     private bool StartSearch()
     {

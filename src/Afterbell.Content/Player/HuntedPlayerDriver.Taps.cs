@@ -9,7 +9,7 @@ public sealed partial class HuntedPlayerDriver
     /// <summary>Chance that a hold finds it frozen with fright: no taps at all until she lets go.</summary>
     public float quickTimeFailChance = 0.25f;
     /// <summary>Seconds from the buttons lighting up to the first tap, and from one tap to the next.</summary>
-    public float quickTimeReaction = 0.35f, quickTimeTapGap = 0.15f;
+    public float quickTimeReaction = 0.3f, quickTimeTapGap = 0.1f;
 
     public int timesHeld, timesBrokeFree;
 

@@ -34,6 +34,8 @@ public sealed partial class HuntedPlayerDriver : Component
     public float keyReach = 7f;
     /// <summary>A locked room with its key in the inventory is opened when its door is this close along the mesh.</summary>
     public float unlockDetour = 400f;
+    /// <summary>Seconds a key just found is carried in the hand before the bot heads for its door.</summary>
+    public float carryKeySecondsMin = 20f, carryKeySecondsMax = 150f;
 
     public HuntedMode mode;
     public int keysTaken, doorsOpened, roomsUnlocked, timesHidden, pointsReached;
@@ -47,7 +49,7 @@ public sealed partial class HuntedPlayerDriver : Component
     private AIRoom? _unlockRoom;
     private GameObject? _key;
     private HuntedMode _resume;
-    private float _modeTime, _hideFor, _sinceHidden = 1000f, _nextUnlockCheck, _clock;
+    private float _modeTime, _hideFor, _sinceHidden = 1000f, _nextUnlockCheck, _unlockNotBefore, _clock;
     private int _tries;
     private Action<InputSystem, long>? _previous;
     private bool _installed;
@@ -146,6 +148,7 @@ public sealed partial class HuntedPlayerDriver : Component
 
     private void PickNextPoint()
     {
+        if (PickRoomToSearch()) return;
         var feet = Feet;
         // A few draws for a point that is open and not where it stands; else any open one.
         for (int i = 0; i < 8; i++)
@@ -250,7 +253,12 @@ public sealed partial class HuntedPlayerDriver : Component
         var k = _key;
         if (k == null || k.IsDestroyed || !k.ActiveInHierarchy || Taken(k))
         {
-            if (k != null) { keysTaken++; _skippedKeys.Add(k); }
+            if (k != null)
+            {
+                keysTaken++;
+                _skippedKeys.Add(k);
+                _unlockNotBefore = _clock + Between(carryKeySecondsMin, carryKeySecondsMax);
+            }
             Enter(HuntedMode.Roam);
             PickNextPoint();
             return;
@@ -274,7 +282,8 @@ public sealed partial class HuntedPlayerDriver : Component
 
     private bool StartUnlock()
     {
-        if (_clock < _nextUnlockCheck) return false;
+        // A key is carried about in the hand a while before its door is sought.
+        if (_clock < _nextUnlockCheck || _clock < _unlockNotBefore) return false;
         _nextUnlockCheck = _clock + 2f;
         var rooms = AIRoomManager.instance?.rooms;
         if (rooms == null) return false;

@@ -58,6 +58,7 @@ public sealed class HuntedRun
     private float _deadFor, _lastHealth, _lastBlow, _inState, _withKey;
     private int _pushesAtStart, _angerAtStart;
     private AIState _lastState;
+    private bool _heldBefore;
 
     public HuntedRun(int seed, DifficultyChosen difficulty, UserFolders folders)
     {
@@ -123,6 +124,7 @@ public sealed class HuntedRun
         _angerAtStart = Enemy?.mood?.angerLevel ?? 0;
         _lastState = Enemy?.State ?? AIState.Idle;
         _inState = _lastBlow = _withKey = 0f;
+        _heldBefore = false;
     }
 
     private void Observe()
@@ -154,6 +156,7 @@ public sealed class HuntedRun
 
         bool panel = Orvel_GameManager.instance?.PlayerDeadPanel is { Visible: true };
         if (Player.IsDead() || panel || health <= 0f) Life.Death = KindOfDeath();
+        _heldBefore = Player.attacked;
     }
 
     private void TimeInState(AIState state, bool active)
@@ -184,7 +187,8 @@ public sealed class HuntedRun
             if (e == null || e.IsDestroyed || !e.DistanceReachedPlayerAndAI(2f)) return DeathKind.Wounds;
             // More than a hit's worth in one blow: she has found the player in a locker.
             if (e.isInstaKill && _lastBlow > YandereController.HitDamage + 0.5f) return DeathKind.LockerKill;
-            if (Player.attacked) return DeathKind.HeldStabbing;
+            // Her hold lets go in the step of the killing stab.
+            if (Player.attacked || _heldBefore) return DeathKind.HeldStabbing;
             return DeathKind.FinalMurder;
         }
         return DeathKind.Other;
