@@ -18,14 +18,18 @@ public sealed partial class HuntedPlayerDriver
     public float longHideChance = 0.3f;
     public float longHideSecondsMin = 60f, longHideSecondsMax = 240f;
 
-    public int timesLingered, timesRan;
+    public int timesLingered, timesRan, longHides;
 
     private float _lingerFor, _lookYaw, _nextLook;
 
     private float Between(float min, float max) => min + (float)_rng.NextDouble() * (max - min);
 
     private float HideLength()
-        => _rng.NextDouble() < longHideChance ? Between(longHideSecondsMin, longHideSecondsMax) : Between(hideSecondsMin, hideSecondsMax);
+    {
+        if (_rng.NextDouble() >= longHideChance) return Between(hideSecondsMin, hideSecondsMax);
+        longHides++;
+        return Between(longHideSecondsMin, longHideSecondsMax);
+    }
 
     private bool StartLinger()
     {

@@ -16,7 +16,6 @@ public sealed partial class HuntedPlayerDriver
     private readonly List<Vector3> _corners = new();
     private int _corner;
     private Vector3 _goal;
-    public Vector3 DebugGoal => _goal;
     private float _repathIn, _stuckTime;
     private Vector3 _stuckFrom;
     private int _stuckCount;

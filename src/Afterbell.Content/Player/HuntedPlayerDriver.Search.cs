@@ -124,7 +124,7 @@ public sealed partial class HuntedPlayerDriver
 
     private void SpotDone()
     {
-        if (NextSpot()) return;
+        if (NextSpot() || StartLinger()) return;
         Enter(HuntedMode.Roam);
         PickNextPoint();
     }

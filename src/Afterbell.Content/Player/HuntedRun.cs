@@ -22,7 +22,7 @@ public sealed class HuntedLife
     /// <summary>Null while alive, and for a life that lasted to the end of the run.</summary>
     public DeathKind? Death;
     public int KeysStolen, Pushes, Slices, Stabs, RoomsOpened, KeysTaken, TimesHidden;
-    public int TimesHeld, TimesBrokeFree, TimesAngered, SecondsWithKeyInHand;
+    public int TimesHeld, TimesBrokeFree, TimesAngered, SecondsWithKeyInHand, TimesLingered, LongHides, TimesRan;
     /// <summary>The state that held her longest this life, and for how long.</summary>
     public AIState LongestState;
     public float LongestStateSeconds;
@@ -104,6 +104,9 @@ public sealed class HuntedRun
         Life.TimesHidden = Driver.timesHidden;
         Life.TimesHeld = Driver.timesHeld;
         Life.TimesBrokeFree = Driver.timesBrokeFree;
+        Life.TimesLingered = Driver.timesLingered;
+        Life.LongHides = Driver.longHides;
+        Life.TimesRan = Driver.timesRan;
         Life.SecondsWithKeyInHand = (int)_withKey;
         Life.RoomsOpened = Math.Max(Life.RoomsOpened, DoorAndKeyManager.instance?.GetNumberOfKeysUnlocked() ?? 0);
         Lives.Add(Life);

@@ -7,7 +7,8 @@ namespace Afterbell.Game.Tests.Soak;
 
 /// <summary>
 /// Half an hour of simulated play in the real school, split over the two difficulties: the hunted player bot
-/// roams, hides and dies, and the level is loaded afresh after every death.
+/// roams, searches, hides (now and then for minutes), stands still in rooms, runs and dies, and the level
+/// is loaded afresh after every death.
 /// </summary>
 [Collection("Statics")]
 public class HuntSoakTests(ITestOutputHelper output)
@@ -42,9 +43,14 @@ public class HuntSoakTests(ITestOutputHelper output)
         var deaths = run.Lives.Where(l => l.Death != null).GroupBy(l => l.Death!.Value).Select(g => $"{g.Key} {g.Count()}");
         output.WriteLine($"{difficulty}: {run.SimulatedSeconds / 60f:0.0} min, {run.Lives.Count} lives, deaths: {string.Join(", ", deaths)}");
         output.WriteLine("longest: " + string.Join(", ", watch.Longest.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key} {p.Value:0} s")));
+        output.WriteLine($"bot: {run.Lives.Sum(l => l.TimesHidden)} hidings ({run.Lives.Sum(l => l.LongHides)} for minutes), "
+            + $"{run.Lives.Sum(l => l.TimesLingered)} stands in a room, {run.Lives.Sum(l => l.TimesRan)} runs, {run.Lives.Sum(l => l.KeysTaken)} keys");
         Assert.True(run.World.Exceptions.Count == 0,
             $"{difficulty} seed {seed} life {run.Lives.Count} at {run.SimulatedSeconds:0} s: {run.World.Exceptions.FirstOrDefault()}");
         Assert.True(watch.Faults.Count == 0, string.Join("\n", watch.Faults));
         Assert.True(run.Lives.Sum(l => l.KeysTaken + l.TimesHidden) > 0, "the bot never took a key nor hid");
+        // The habits that find her dead ends: waiting out minutes in a locker, and standing still in a room.
+        Assert.True(run.Lives.Sum(l => l.LongHides) > 0, "the bot never stayed in a locker for minutes");
+        Assert.True(run.Lives.Sum(l => l.TimesLingered) > 0, "the bot never stood still in a room");
     }
 }

@@ -57,13 +57,14 @@ internal sealed class SoakWatch
         Longest[now] = MathF.Max(Longest.GetValueOrDefault(now), _inState);
         if (_inState > HuntedStateLimits.Limit(now))
         {
-            Fault($"{now} held her {_inState:0} s at {at}");
+            Fault($"{now} held her {_inState:0} s at {at}" + (run.Player.isInLocker ? ", the player in a locker" : ""));
             _inState = float.MinValue;
         }
 
         if (++_frame % 50 != 0) return;
         var agent = her.playerAgent;
-        if (agent != null && !agent.IsOnOffMeshLink)
+        // In her own locker she is off the mesh by design.
+        if (agent != null && !agent.IsOnOffMeshLink && !her.InLocker)
         {
             if (!agent.IsOnNavMesh || !run.World.Navigation.SamplePosition(at, out _, 0.5f)) Fault($"off the mesh at {at} in {now}");
         }
