@@ -16,8 +16,8 @@ public class HuntSoakTests(ITestOutputHelper output)
     private const float MinutesPerDifficulty = 15f;
 
     [Theory]
-    [InlineData(DifficultyChosen.Normal, 7)]
-    [InlineData(DifficultyChosen.Hard, 8)]
+    [InlineData(DifficultyChosen.Normal, 17)]
+    [InlineData(DifficultyChosen.Hard, 13)]
     public void Being_hunted_for_a_quarter_hour_with_retries_after_each_death_stays_sound(DifficultyChosen difficulty, int seed)
     {
         var folders = UserFolders.ForTests(Path.Combine(Path.GetTempPath(), "afterbell-tests", Guid.NewGuid().ToString("N")));
