@@ -6,6 +6,9 @@ namespace Afterbell.Game.AI;
 // Waiting beside the door of the player's room, inside, for them to come out.
 public sealed partial class YandereController
 {
+    /// <summary>Longest she waits in ambush: as long as the pause before another ambush may start on Normal.</summary>
+    public const float AmbushPatience = 30f;
+
     /// <summary>She is in the player's room, unseen by the door, and her mood allows an ambush there.</summary>
     public bool CheckIfCanAmbush()
     {
@@ -27,6 +30,13 @@ public sealed partial class YandereController
 
     private bool AmbushingState()
     {
+        // A player who never looks her way would keep her by the door all night.
+        if (TimeInState > AmbushPatience)
+        {
+            Log.Info("ambush waited out");
+            StopWaitingAndAct(harrassRoom);
+            return false;
+        }
         if (!PathCompleted())
         {
             FaceAwayFromDoorPoint(playerInteractedDoor);
@@ -63,5 +73,18 @@ public sealed partial class YandereController
         DropStalkPoint();
         AttackPlayerTarget();
         return false;
+    }
+
+    /// <summary>
+    /// A wait ran out: at a player in the open in <paramref name="room"/> she goes in for them; at one shut in a
+    /// locker, or gone elsewhere, she gives up and searches from where she last saw them.
+    /// </summary>
+    private void StopWaitingAndAct(AIRoom? room)
+    {
+        isInteracting = false;
+        DropStalkPoint();
+        if (playerAgent != null) playerAgent.IsStopped = false;
+        if (room != null && playerChar?.currentRoom == room && !PlayerInLocker) AttackPlayerTarget();
+        else SearchFromLastSighting();
     }
 }

@@ -179,7 +179,8 @@ public sealed partial class YandereController
 
     private bool KillFromFrontState()
     {
-        if (!PathCompleted()) return true;
+        // A front spot she cannot reach (a wall, a desk) must not hold the kill back for good.
+        if (!PathCompleted() && TimeInState <= FrontKillWalkSeconds) return true;
         if (!animationStarted)
         {
             animationStarted = true;

@@ -8,6 +8,11 @@ public sealed partial class YandereController
 {
     public const float DarkRoomReach = 5f;
     public const float DarkRoomPatience = 1.5f;
+    /// <summary>
+    /// Longest she lies in wait after an errand, in the dark room or shut in a locker: the same bound the
+    /// opening count has.
+    /// </summary>
+    public const float LyingInWaitSeconds = CountSafeFailSeconds;
 
     public void MoveToCertainLocation(Vector3 location)
     {
@@ -65,6 +70,8 @@ public sealed partial class YandereController
                 State = AIState.Searching;
                 return true;
         }
+        // Arrived with no purpose left (a sighting far off cleared it): nothing else would ever move her on.
+        State = AIState.Searching;
         return true;
     }
 
@@ -139,6 +146,13 @@ public sealed partial class YandereController
 
     private bool WaitInsideRoomState()
     {
+        // A player who never comes back to the lever would leave her in the dark for the rest of the night.
+        if (TimeInState > LyingInWaitSeconds)
+        {
+            Log.Info("waited out in the dark");
+            StopWaitingAndAct(lastFloorTag?.room ?? hideRoom);
+            return false;
+        }
         if (!PathCompleted())
         {
             if (aI!.DistanceReachedPlayerAndAI(10f) && aI.playerLookingAt())

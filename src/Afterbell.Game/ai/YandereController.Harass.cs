@@ -8,6 +8,9 @@ namespace Afterbell.Game.AI;
 // Harassing the player's room: bursting in at its door, waiting outside it, kicking it into their face.
 public sealed partial class YandereController
 {
+    /// <summary>Longest she waits outside the harassed room's closed door: as long as an ambush inside it.</summary>
+    public const float WaitOutsidePatience = AmbushPatience;
+
     /// <summary>The room she could harass now has somewhere to wait and her mood allows it.</summary>
     public bool CheckIfCanHarrass()
     {
@@ -42,7 +45,14 @@ public sealed partial class YandereController
         var door = harrassRoom != null ? DoorOf(harrassRoom) : null;
         playerInteractedDoor = door;
         lastTimeDetected = 0f;
-        if (door == null) return true;
+        if (door == null)
+        {
+            // No door to burst in at: she goes straight for the player.
+            Log.Info($"Room {harrassRoom?.roomName ?? "none"} has no door to harass; she attacks.");
+            DropStalkPoint();
+            AttackPlayerTarget();
+            return false;
+        }
         if (!PathCompleted())
         {
             timeBeforeHarrassExpires += Time.FixedDeltaTime;
@@ -75,6 +85,13 @@ public sealed partial class YandereController
 
     private bool WaitForPlayerState()
     {
+        // A player who stays in there, or never looks at the door, would keep her outside for good.
+        if (TimeInState > WaitOutsidePatience)
+        {
+            Log.Info("waited out at the door");
+            StopWaitingAndAct(harrassRoom);
+            return false;
+        }
         var door = playerInteractedDoor ?? (harrassRoom != null ? DoorOf(harrassRoom) : null);
         playerInteractedDoor = door;
         var ai = aI!;

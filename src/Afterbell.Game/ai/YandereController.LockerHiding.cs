@@ -14,10 +14,14 @@ public sealed partial class YandereController
 
     private enum LockerHideStep { Outside, Opening, SteppingIn, Closing, Inside, SteppingOut }
 
+    // What she does once out of the locker.
+    private enum SpringAt { Player, BehindPlayer, Nobody }
+
     private LockerHideStep _hideStep;
-    private float _hideStepTime;
+    private float _hideStepTime, _hiddenFor;
     private Vector3 _lockerFront, _stepFrom;
-    private bool _springing, _springLookedAt;
+    private bool _springing;
+    private SpringAt _springAt;
 
     /// <summary>She is in her locker, or stepping in or out of it: off the mesh, the agent not moving her.</summary>
     public bool InLocker => _hideStep != LockerHideStep.Outside;
@@ -40,6 +44,7 @@ public sealed partial class YandereController
         State = AIState.HideInsideLocker;
         waitForTheLockerToOpen = 0f;
         _springing = false;
+        _hiddenFor = 0f;
         RunToDestination(Inside(locker));
     }
 
@@ -58,6 +63,11 @@ public sealed partial class YandereController
             if (!PathCompleted() || !AtLockerFront(locker))
             {
                 waitForTheLockerToOpen = 0f;
+                if (TimeInState > ArrivalPatience)
+                {
+                    Log.Info($"She never reached her locker in {locker.room?.roomName ?? "her room"}; she goes back to searching.");
+                    GiveUpGuarding();
+                }
                 return true;
             }
             StopAgent(true);
@@ -77,6 +87,15 @@ public sealed partial class YandereController
         if (_hideStep == LockerHideStep.Closing && !DoorMoving(door)) Enter(LockerHideStep.Inside);
         RotateTowardsObject(PointOf(locker, 0));
         bool playerHere = playerChar?.currentRoom != null && playerChar.currentRoom == locker.room;
+        // Nobody came for the key or the lever: she will not stand in there all night.
+        _hiddenFor += Time.FixedDeltaTime;
+        if (_hiddenFor > LyingInWaitSeconds)
+        {
+            Log.Info("waited out in her locker");
+            _springing = true;
+            _springAt = playerHere && !PlayerInLocker ? SpringAt.Player : SpringAt.Nobody;
+            return true;
+        }
 
         if (aI!.playerLookingAt())
         {
@@ -107,23 +126,35 @@ public sealed partial class YandereController
         waitForTheLockerToOpen += Time.FixedDeltaTime;
         if (waitForTheLockerToOpen <= 0.25f) return;
         _springing = true;
-        _springLookedAt = lookedAt;
+        _springAt = lookedAt ? SpringAt.Player : SpringAt.BehindPlayer;
     }
 
     private void Spring()
     {
         _springing = false;
-        if (_springLookedAt)
+        switch (_springAt)
         {
-            facial?.PlayRandomLaugh();
-            AttackPlayer();
-            guardKey = null;
+            case SpringAt.Player:
+                facial?.PlayRandomLaugh();
+                AttackPlayer();
+                guardKey = null;
+                break;
+            case SpringAt.BehindPlayer:
+                currentLockerForHide = null;
+                ScarePlayer();
+                break;
+            default:
+                GiveUpGuarding();
+                break;
         }
-        else
-        {
-            currentLockerForHide = null;
-            ScarePlayer();
-        }
+    }
+
+    /// <summary>She leaves her hiding place and whatever key lies there, and searches from where she last saw the player.</summary>
+    private void GiveUpGuarding()
+    {
+        guardKey = null;
+        currentLockerForHide = null;
+        SearchFromLastSighting();
     }
 
     /// <summary>Opens the locker, steps inside facing in, turns to face out and pulls the door shut.</summary>

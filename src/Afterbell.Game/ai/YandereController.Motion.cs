@@ -7,6 +7,9 @@ namespace Afterbell.Game.AI;
 // Movement and animation primitives every state uses, the link crossing and the turn in place.
 public sealed partial class YandereController
 {
+    /// <summary>Longest she walks towards the spot a state sends her to before she gives the state up.</summary>
+    public const float ArrivalPatience = 60f;
+
     public void PatrolToDestination(Vector3 destination) => MoveTo(destination, patrolSpeed);
     public void RunToDestination(Vector3 destination) => MoveTo(destination, runSpeed);
     public void WalkToDestination(Vector3 destination) => MoveTo(destination, walkSpeed);

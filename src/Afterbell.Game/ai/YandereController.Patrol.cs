@@ -146,16 +146,22 @@ public sealed partial class YandereController
                  && room.GetLockerAtTheGivenPosition(lastPlayerPos) is { pointsOfInteraction.Length: >= 2 } locker
                  && locker.pointsOfInteraction[1] != null)
         {
-            timeBeforeRecheckingTheLocker = 10f;
-            waitForLookAroundLocker = 3f;
-            State = AIState.AroundLocker;
-            lastPlayerPos = locker.pointsOfInteraction[1].Transform.Position;
-            wayPointChosenLocation = lastPlayerPos;
-            PatrolToDestination(lastPlayerPos);
+            LingerBesideLocker(locker);
             return false;
         }
         timeBeforeAIStartsToAttract = 0f;
         return true;
+    }
+
+    /// <summary>She walks to the side of a locker she thinks the player is in, to linger there before she looks in.</summary>
+    private void LingerBesideLocker(AIInteractibleObject locker)
+    {
+        timeBeforeRecheckingTheLocker = 10f;
+        waitForLookAroundLocker = 3f;
+        State = AIState.AroundLocker;
+        lastPlayerPos = locker.pointsOfInteraction[1].Transform.Position;
+        wayPointChosenLocation = lastPlayerPos;
+        PatrolToDestination(lastPlayerPos);
     }
 
     private bool InvestigatingState()

@@ -9,6 +9,8 @@ public sealed partial class YandereController
 {
     public const string KeyStolenHint = "You key is stolen!";
     public const float PlayerRunningSpeed = 6f;
+    /// <summary>How long she sneaks after the player before she gives up and laughs (or, at a hidden player, moves on).</summary>
+    public const float ScareSeconds = 20f;
 
     private bool ScarePlayerState()
     {
@@ -24,12 +26,14 @@ public sealed partial class YandereController
 
         if (scareTimer <= 0f)
         {
-            DetectPlayerWithLaugh();
+            if (p.isInLocker) LoseHiddenPlayer();
+            else DetectPlayerWithLaugh();
             return false;
         }
+        // Runs while the player hides as well: the spot behind a hidden player is walled in, and she would wait there for good.
+        scareTimer -= Time.FixedDeltaTime;
         if (!p.isInLocker)
         {
-            scareTimer -= Time.FixedDeltaTime;
             if (runningTimeAtBack > 5f && ai.DistanceReachedPlayerAndAI(4f))
             {
                 runningTimeAtBack = 0f;
@@ -68,6 +72,36 @@ public sealed partial class YandereController
         StopAgent(true);
         Log.Info("looked at");
         return false;
+    }
+
+    /// <summary>
+    /// The player stayed hidden for all of her sneaking: beside the locker they hid in near where she last
+    /// saw them she lingers and peers in, as on a search; otherwise she searches from where she last saw them.
+    /// </summary>
+    private void LoseHiddenPlayer()
+    {
+        anim?.SetBool("CrazyLook", false);
+        if (playerAgent != null) playerAgent.IsStopped = false;
+        var locker = PlayersLocker;
+        var room = locker != null ? RoomOfLocker(locker) : null;
+        if (locker != null && room != null && room.GetLockerAtTheGivenPosition(lastPlayerPos) == locker
+            && locker.pointsOfInteraction.Length >= 2 && locker.pointsOfInteraction[1] != null)
+        {
+            LingerBesideLocker(locker);
+            return;
+        }
+        SearchFromLastSighting();
+    }
+
+    /// <summary>What her memory does once it runs out: she forgets the chase and searches from where she last saw them.</summary>
+    private void SearchFromLastSighting()
+    {
+        aI!.RefreshWayPointMemory();
+        enemyKnows = false;
+        inChase = false;
+        State = AIState.Searching;
+        wayPointChosenLocation = lastPlayerPos;
+        PatrolToDestination(lastPlayerPos);
     }
 
     /// <summary>The player turned round on her: a door, a push, a stare, or she gives up sneaking.</summary>

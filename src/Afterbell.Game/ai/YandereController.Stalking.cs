@@ -160,7 +160,7 @@ public sealed partial class YandereController
         playerKnows = false;
         DropStalkPoint();
         State = AIState.ScarePlayer;
-        scareTimer = 20f;
+        scareTimer = ScareSeconds;
         if (playerChar?.backSpot != null) RunToDestination(playerChar.backSpot.Position);
     }
 

@@ -12,6 +12,10 @@ public sealed partial class YandereController
     /// <summary>The state she was in before the current one (for the debug overlay); null until she changes state.</summary>
     public AIState? PreviousState { get; private set; }
 
+    /// <summary>Seconds of her own ticks spent in the current state; the waits that must end read it, and so do the overlay and the soak.</summary>
+    public float TimeInState { get; private set; }
+    private AIState? _timedState;
+
     public AIState State
     {
         get => aI?.currentState ?? AIState.Idle;
@@ -37,9 +41,24 @@ public sealed partial class YandereController
 
     protected override void FixedUpdate()
     {
-        if (PlayerHealth == 0f || !isActive || aI == null || playerAgent == null) return;
+        bool running = PlayerHealth != 0f && isActive && aI != null && playerAgent != null;
+        KeepStolenKeyInTheLevel(running);
+        if (!running) return;
         Prelude();
-        if (RunHandler(State)) Tail();
+        if (!GaveUpUnreachedSpot() && RunHandler(State)) Tail();
+        CountTimeInState();
+    }
+
+    // Counted after the handler, so a handler reads the time spent in its state before this tick.
+    private void CountTimeInState()
+    {
+        if (_timedState == State)
+        {
+            TimeInState += Time.FixedDeltaTime;
+            return;
+        }
+        _timedState = State;
+        TimeInState = 0f;
     }
 
     private void Prelude()
@@ -211,12 +230,7 @@ public sealed partial class YandereController
         if (lastTimeDetected >= maxTimeBeforeLoseSight && state != AIState.MoveToLocation)
         {
             Log.Info("memory refreshed");
-            aI.RefreshWayPointMemory();
-            enemyKnows = false;
-            inChase = false;
-            State = AIState.Searching;
-            wayPointChosenLocation = lastPlayerPos;
-            PatrolToDestination(lastPlayerPos);
+            SearchFromLastSighting();
         }
     }
 }

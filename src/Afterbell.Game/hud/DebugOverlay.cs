@@ -9,7 +9,7 @@ namespace Afterbell.Game.Hud;
 /// <summary>
 /// F3 shows where the player stands in the room model and how the frame runs: room, locker, floor tag,
 /// stance, grounded, position, speed, frame time and the run's seed; and what the enemy is up to: her state,
-/// the one before it, where she is heading and the stalk point she chose; and her mood: anger, the errand
+/// how long she has been in it, the one before it, where she is heading and the stalk point she chose; and her mood: anger, the errand
 /// cooldowns, the opened locked rooms and steal mode.
 /// </summary>
 public sealed partial class DebugOverlay : Component
@@ -39,7 +39,7 @@ public sealed partial class DebugOverlay : Component
             // Top right: the host's frame and renderer figures take the top left.
             Anchor = Anchor.TopRight,
             Position = new Vector2(-368, 8),
-            Size = new Vector2(360, 15 * 20 + 8),
+            Size = new Vector2(360, 16 * 20 + 8),
             Color = new Vector4(0, 0, 0, 0.55f),
             Order = 900,
             Visible = visible,
@@ -93,6 +93,7 @@ public sealed partial class DebugOverlay : Component
         if (e == null || e.IsDestroyed) return;
         var ai = e.aI;
         _lines.Add("enemy: " + (ai == null ? "no senses" : ai.currentState.ToString()) + (e.isActive ? "" : " (asleep)"));
+        _lines.Add(string.Format(c, "enemy for: {0:0.0} s", e.TimeInState));
         _lines.Add("enemy was: " + (e.PreviousState?.ToString() ?? "-"));
         if (e.playerAgent is { } agent && agent.HasPath)
         {

@@ -22,6 +22,9 @@ public class OverlayTests
         s.World.Step(1);
 
         Assert.Contains("enemy: " + her.aI!.currentState, overlay.Lines);
+        // The clock started again when she left the count, less than a second and two frames ago.
+        Assert.InRange(her.TimeInState, 0f, 1.1f);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, "enemy for: {0:0.0} s", her.TimeInState), overlay.Lines);
         Assert.NotNull(her.PreviousState);
         Assert.Contains("enemy was: " + her.PreviousState, overlay.Lines);
         var d = her.playerAgent!.Destination;
