@@ -97,6 +97,7 @@ public static class BalanceReport
         var causes = lives.Where(l => l.Death != null && l.Cause != null).GroupBy(l => l.Cause!).OrderByDescending(g => g.Count()).ToList();
         if (causes.Count == 0) Row("deaths by cause", "not recorded");
         foreach (var g in causes) Row("  cause " + g.Key, g.Count());
+        Row("caught in a locker", lives.Count(l => l.CaughtInLocker));
         Row("keys stolen", lives.Sum(l => l.KeysStolen));
         Row("pushes", lives.Sum(l => l.Pushes));
         Row("rooms opened", lives.Sum(l => l.RoomsOpened));

@@ -157,6 +157,7 @@ public sealed partial class HuntedPlayerDriver
 
     private void GiveUpHiding()
     {
+        _lyingLow = false;
         _sinceHidden = 0f;
         Enter(HuntedMode.Roam);
         PickNextPoint();

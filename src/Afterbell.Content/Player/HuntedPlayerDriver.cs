@@ -35,7 +35,7 @@ public sealed partial class HuntedPlayerDriver : Component
     /// <summary>A locked room with its key in the inventory is opened when its door is this close along the mesh.</summary>
     public float unlockDetour = 400f;
     /// <summary>Seconds a key just found is carried in the hand before the bot heads for its door.</summary>
-    public float carryKeySecondsMin = 20f, carryKeySecondsMax = 150f;
+    public float carryKeySecondsMin = 60f, carryKeySecondsMax = 300f;
 
     public HuntedMode mode;
     public int keysTaken, doorsOpened, roomsUnlocked, timesHidden, pointsReached;

@@ -23,6 +23,8 @@ public sealed class HuntedLife
     public DeathKind? Death;
     public int KeysStolen, Pushes, Slices, Stabs, RoomsOpened, KeysTaken, TimesHidden;
     public int TimesHeld, TimesBrokeFree, TimesAngered, SecondsWithKeyInHand, TimesLingered, LongHides, TimesRan;
+    /// <summary>She caught the player in a locker this life, which makes every later blow of hers lethal.</summary>
+    public bool CaughtInLocker;
     /// <summary>The state that held her longest this life, and for how long.</summary>
     public AIState LongestState;
     public float LongestStateSeconds;
@@ -58,7 +60,7 @@ public sealed class HuntedRun
     private float _deadFor, _lastHealth, _lastBlow, _inState, _withKey;
     private int _pushesAtStart, _angerAtStart;
     private AIState _lastState;
-    private bool _heldBefore;
+    private bool _heldBefore, _inLockerBefore;
 
     public HuntedRun(int seed, DifficultyChosen difficulty, UserFolders folders)
     {
@@ -127,7 +129,7 @@ public sealed class HuntedRun
         _angerAtStart = Enemy?.mood?.angerLevel ?? 0;
         _lastState = Enemy?.State ?? AIState.Idle;
         _inState = _lastBlow = _withKey = 0f;
-        _heldBefore = false;
+        _heldBefore = _inLockerBefore = false;
     }
 
     private void Observe()
@@ -154,12 +156,14 @@ public sealed class HuntedRun
         }
         if (health < _lastHealth) _lastBlow = _lastHealth - health;
         _lastHealth = health;
+        if (e != null && !e.IsDestroyed && e.isInstaKill) Life.CaughtInLocker = true;
         if (Player.hasKeyInHand) _withKey += World.Clock.FixedDeltaTime;
         Life.RoomsOpened = Math.Max(Life.RoomsOpened, DoorAndKeyManager.instance?.GetNumberOfKeysUnlocked() ?? 0);
 
         bool panel = Orvel_GameManager.instance?.PlayerDeadPanel is { Visible: true };
         if (Player.IsDead() || panel || health <= 0f) Life.Death = KindOfDeath();
         _heldBefore = Player.attacked;
+        _inLockerBefore = Player.isInLocker;
     }
 
     private void TimeInState(AIState state, bool active)
@@ -188,8 +192,9 @@ public sealed class HuntedRun
         if (Health is { Health: <= 0.9f })
         {
             if (e == null || e.IsDestroyed || !e.DistanceReachedPlayerAndAI(2f)) return DeathKind.Wounds;
-            // More than a hit's worth in one blow: she has found the player in a locker.
-            if (e.isInstaKill && _lastBlow > YandereController.HitDamage + 0.5f) return DeathKind.LockerKill;
+            // More than a hit's worth in one blow at a player in a locker. (Once she has caught one there every
+            // later blow is as heavy; those count by how they land.)
+            if (e.isInstaKill && _lastBlow > YandereController.HitDamage + 0.5f && (Player.isInLocker || _inLockerBefore)) return DeathKind.LockerKill;
             // Her hold lets go in the step of the killing stab.
             if (Player.attacked || _heldBefore) return DeathKind.HeldStabbing;
             return DeathKind.FinalMurder;

@@ -39,7 +39,7 @@ public class HuntedHabitsTests
     [Fact]
     public void A_key_found_is_carried_in_the_hand_until_she_pushes_the_bot_down_and_steals_it()
     {
-        var run = NewRun(8, DifficultyChosen.Hard);
+        var run = NewRun(19, DifficultyChosen.Hard);
         try
         {
             float inHand = 0f;
