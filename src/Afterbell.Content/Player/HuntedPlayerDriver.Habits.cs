@@ -55,6 +55,8 @@ public sealed partial class HuntedPlayerDriver
     /// <summary>Into the nearest locker of the room, unasked, to wait a few minutes there.</summary>
     private bool StartLyingLow()
     {
+        // Not with her about: that is hiding, and hiding in her sight.
+        if (NearHer(20f) || SheIsComing()) return false;
         var room = player!.currentRoom;
         var feet = Feet;
         AIInteractibleObject? best = null;
@@ -72,6 +74,9 @@ public sealed partial class HuntedPlayerDriver
         Enter(HuntedMode.ToLocker);
         return SetGoal(BesideLocker(best));
     }
+
+    private bool NearHer(float metres)
+        => enemy is { IsDestroyed: false, isActive: true } e && Vector3.Distance(e.Transform.Position, player!.Transform.Position) < metres;
 
     /// <summary>Still, facing one way and then another every few seconds.</summary>
     private void Linger(TouchControls touch)
@@ -122,7 +127,8 @@ public sealed partial class HuntedPlayerDriver
     {
         if (_modeTime > runSecondsMax) { GiveUpHiding(); return; }
         // Out of her sight a few seconds into the run: a locker now is one she did not see it enter.
-        if (_modeTime > 3f && !_hideChecked && enemy is { IsDestroyed: false, aI: { } ai } && !ai.PlayerCanDetectAI())
+        if (_modeTime > 3f && !_hideChecked && enemy is { IsDestroyed: false, aI: { } ai } && !ai.PlayerCanDetectAI()
+            && !NearHer(hideDistance))
         {
             _hideChecked = true;
             if (_rng.NextDouble() < hideAfterRunChance && NearestLocker() is { } locker)

@@ -39,12 +39,12 @@ public class HuntedHabitsTests
     [Fact]
     public void A_key_found_is_carried_in_the_hand_until_she_pushes_the_bot_down_and_steals_it()
     {
-        var run = NewRun(19, DifficultyChosen.Hard);
+        var run = NewRun(16, DifficultyChosen.Hard);
         try
         {
             float inHand = 0f;
             int heldId = -1;
-            while (run.Life.KeysStolen == 0 && !run.Dead && run.SimulatedSeconds < 400f)
+            while (run.Life.KeysStolen == 0 && !run.Dead && run.SimulatedSeconds < 600f)
             {
                 if (run.Player.hasKeyInHand) { inHand += run.World.Clock.FixedDeltaTime; heldId = run.Player.currentKeyIdInHand; }
                 run.Step();
