@@ -55,8 +55,8 @@ public sealed partial class HuntedPlayerDriver
     /// <summary>Into the nearest locker of the room, unasked, to wait a few minutes there.</summary>
     private bool StartLyingLow()
     {
-        // Not with her about: that is hiding, and hiding in her sight.
-        if (NearHer(20f) || SheIsComing()) return false;
+        // Not with her in sight: that would be hiding, and hiding where she sees it. Unseen behind it she may well be.
+        if (SheIsComing()) return false;
         var room = player!.currentRoom;
         var feet = Feet;
         AIInteractibleObject? best = null;

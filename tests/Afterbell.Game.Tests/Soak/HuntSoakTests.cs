@@ -15,6 +15,16 @@ public class HuntSoakTests(ITestOutputHelper output)
 {
     private const float MinutesPerDifficulty = 15f;
 
+    /// <summary>
+    /// Hides in her sight as often as it runs, and for minutes as often as not: what a frightened player does,
+    /// and what leaves her with a hidden player in front of her in every state that can meet one.
+    /// </summary>
+    private static void Panicky(HuntedPlayerDriver bot)
+    {
+        bot.runWhenChasedChance = 0.5f;
+        bot.longHideChance = 0.5f;
+    }
+
     [Theory]
     [InlineData(DifficultyChosen.Normal, 17)]
     [InlineData(DifficultyChosen.Hard, 13)]
@@ -22,6 +32,7 @@ public class HuntSoakTests(ITestOutputHelper output)
     {
         var folders = UserFolders.ForTests(Path.Combine(Path.GetTempPath(), "afterbell-tests", Guid.NewGuid().ToString("N")));
         var run = new HuntedRun(seed, difficulty, folders);
+        Panicky(run.Driver);
         var watch = new SoakWatch(run);
         try
         {
@@ -32,6 +43,7 @@ public class HuntSoakTests(ITestOutputHelper output)
                 if (run.ReadyToRestart)
                 {
                     run.Restart();
+                    Panicky(run.Driver);
                     watch.Reset();
                 }
                 if (run.World.Exceptions.Count > 0 || watch.Faults.Count > 20) break;
