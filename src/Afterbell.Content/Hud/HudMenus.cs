@@ -28,7 +28,8 @@ internal static class HudMenus
         var p = Screen("PlayerDeadPanel", DeathColor);
         var title = p.Add(Label("Title", "SHE FOUND YOU", new Vector2(0, 190), new Vector2(800, 70), 52, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0)));
         title.Color = BloodText;
-        p.Add(Label("Whisper", "The bell rings on without you.", new Vector2(0, 262), new Vector2(700, 30), 19, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
+        gm.deathCauseText = p.Add(Label("deathCauseText", "", new Vector2(0, 262), new Vector2(800, 32), 24, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0)));
+        p.Add(Label("Whisper", "The bell rings on without you.", new Vector2(0, 300), new Vector2(700, 30), 19, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
         p.Add(MenuButton("RetryButton", "Try again", new Vector2(0, 350), gm.Retry));
         p.Add(MenuButton("QuitToTitleButton", "Quit to title", new Vector2(0, 410), () => gm.ChangeScene(GameContent.MainMenu)));
         gm.PlayerDeadPanel = p;

@@ -19,7 +19,12 @@ public sealed partial class YandereController
     public AIState State
     {
         get => aI?.currentState ?? AIState.Idle;
-        set { if (aI != null) aI.currentState = value; }
+        set
+        {
+            if (aI == null) return;
+            NoteStateChange(aI.currentState, value);
+            aI.currentState = value;
+        }
     }
 
     protected override void Start()

@@ -1,3 +1,5 @@
+using Afterbell.Game.AI;
+
 namespace Afterbell.Game.Hud;
 
 /// <summary>
@@ -11,6 +13,11 @@ public interface IHudPlayer
     /// <summary>The enemy's attack holds the player.</summary>
     bool Attacked { get; set; }
     bool IsDead { get; }
+    /// <summary>Knocked down, held by her attack, or a camera sequence has the body.</summary>
+    bool InSequence { get; }
+    bool IsLookEnabled { get; }
+    /// <summary>What killed the player, or, while alive, what would be named if they died now.</summary>
+    DeathCause? DeathCause => null;
     void SetLookEnabled(bool enabled);
     void SetColliderEnabled(bool enabled);
 }

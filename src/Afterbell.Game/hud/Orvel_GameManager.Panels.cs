@@ -1,5 +1,6 @@
 using System.Collections;
 using Afterbell.Engine;
+using Afterbell.Game.AI;
 
 namespace Afterbell.Game.Hud;
 
@@ -32,6 +33,8 @@ public sealed partial class Orvel_GameManager
 
     public void ShowDeadPanel()
     {
+        deathCause = playerLink?.DeathCause ?? DeathCause.Unknown;
+        if (deathCauseText != null) deathCauseText.Content = deathCause.Text;
         switcherLink?.DisableItems();
         SetVisible(PauseGamePanel, false);
         SetVisible(MainGamePanel, false);

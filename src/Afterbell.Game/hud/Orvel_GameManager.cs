@@ -1,4 +1,5 @@
 using Afterbell.Engine;
+using Afterbell.Game.AI;
 using Afterbell.Game.Items;
 using Quillmere.Helper.Input;
 
@@ -33,6 +34,8 @@ public sealed partial class Orvel_GameManager : Component
     // Panels and widgets of the level's canvas.
     public Widget? PauseGamePanel, MainGamePanel, PlayerDeadPanel, CompletePanel, TabButtonPanel;
     public Text? completionTimerText;
+    /// <summary>The dead panel's line naming what gave the player away.</summary>
+    public Text? deathCauseText;
     public Widget? rewardText;
     public Slider? mouseSlider;
     public Widget? PaperTextUI;
@@ -78,6 +81,8 @@ public sealed partial class Orvel_GameManager : Component
     /// <summary>Live notification entries, oldest first.</summary>
     public List<GameObject> Notifications = new();
     public int numberOfTimeQuickClicked;
+    /// <summary>The cause the dead panel shows; null until it is shown.</summary>
+    public DeathCause? deathCause;
 
     public TouchCanvas touchCanvas = null!;
 

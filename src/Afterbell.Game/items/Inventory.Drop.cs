@@ -57,6 +57,7 @@ public sealed partial class Inventory
             RemoveItemAll(item.ID);
         }
         else RemoveItem(item.ID);
+        if (!CheckItemIDInventory(item.ID)) player?.KeyLeftInventory(item.ID, spawned);
         return spawned;
     }
 

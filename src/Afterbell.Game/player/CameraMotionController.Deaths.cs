@@ -8,10 +8,10 @@ namespace Afterbell.Game.Player;
 // The four deaths; each ends with the dead panel.
 public sealed partial class CameraMotionController
 {
-    public void PlayDieAnim() => StartSequence(Die());
-    public void PlayFinalDeathAnimation() => StartSequence(FinalDeath());
-    public void PlayNeckBreakAnimation() => StartSequence(NeckBreak());
-    public void PlayNeckStabAnimation() => StartSequence(NeckStab());
+    public void PlayDieAnim() => _death = StartSequence(Die());
+    public void PlayFinalDeathAnimation() => _death = StartSequence(FinalDeath());
+    public void PlayNeckBreakAnimation() => _death = StartSequence(NeckBreak());
+    public void PlayNeckStabAnimation() => _death = StartSequence(NeckStab());
 
     private IEnumerator Die()
     {

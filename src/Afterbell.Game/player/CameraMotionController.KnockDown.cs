@@ -10,7 +10,7 @@ public sealed partial class CameraMotionController
     public const float LongTimeDown = 5f;
     public const float ShortTimeDown = 0.6f;
 
-    public void PlayFallDown() => StartSequence(FallDown());
+    public void PlayFallDown() => _fallDown = StartSequence(FallDown());
 
     private IEnumerator FallDown()
     {

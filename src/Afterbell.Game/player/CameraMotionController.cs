@@ -30,6 +30,11 @@ public sealed partial class CameraMotionController : Component
     public Transform? headPosAttachment;
     public bool layingDown, isFollowingObject, isFollowingPlayerHead;
 
+    private Sequence? _fallDown, _death;
+
+    /// <summary>A knock-down or a death sequence is driving the rig.</summary>
+    public bool InSequence => _fallDown is { IsRunning: true } || _death is { IsRunning: true };
+
     private Vector3 _restLocalPosition;
     private Quaternion _restLocalRotation = Quaternion.Identity;
 

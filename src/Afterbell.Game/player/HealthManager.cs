@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Afterbell.Engine;
+using Afterbell.Game.AI;
 using Afterbell.Game.Hud;
 
 namespace Afterbell.Game.Player;
@@ -41,6 +42,11 @@ public sealed class HealthManager : Component
 
     public bool lowHealthMode, isMaximum, isDead;
 
+    /// <summary>What killed the player, frozen at the moment of death; null while alive.</summary>
+    public DeathCause? deathCause;
+    // Bleeding and falls kill on their own; any other wound is hers.
+    private DeathCauseKind _lastWound = DeathCauseKind.Unknown;
+
     public CameraBloodEffect? bloodEffect;
     public AudioSource? audioSource;
     public Orvel_GameManager? gameManager;
@@ -75,6 +81,7 @@ public sealed class HealthManager : Component
     public void ApplyDamage(float damage)
     {
         if (Health <= 0f) return;
+        _lastWound = DeathCauseKind.Unknown;
         Health -= damage;
         Log.Info($"Player took {damage:0.##} damage");
         if (DamageSounds.Count > 0 && audioSource != null)
@@ -82,9 +89,17 @@ public sealed class HealthManager : Component
         AfterWound();
     }
 
+    public void ApplyFallDamage(float damage)
+    {
+        if (Health <= 0f) return;
+        ApplyDamage(damage);
+        _lastWound = DeathCauseKind.Fell;
+    }
+
     public void ApplyBleedDamage(float damage)
     {
         if (Health <= 0f) return;
+        _lastWound = DeathCauseKind.BledOut;
         Health -= damage;
         Log.Info($"Player bled {damage:0.##} damage");
         AfterWound();
@@ -106,10 +121,21 @@ public sealed class HealthManager : Component
     /// <summary>Dead with no death sequence: the caller brings its own.</summary>
     public void Kill()
     {
+        FreezeDeathCause();
         isDead = true;
         Health = 0f;
         DisablePlayer();
     }
+
+    /// <summary>What the cause would be if the player died now: the last wound's own, else how she found them.</summary>
+    public DeathCause CauseIfDiedNow() => _lastWound switch
+    {
+        DeathCauseKind.BledOut or DeathCauseKind.Fell => new DeathCause(_lastWound),
+        _ => _player?.yandereController?.howSheFoundYou ?? DeathCause.Unknown,
+    };
+
+    /// <summary>Keeps the cause as it stands at the moment of death; later changes to her do not rewrite it.</summary>
+    public void FreezeDeathCause() => deathCause ??= CauseIfDiedNow();
 
     private void AfterWound()
     {
@@ -206,6 +232,7 @@ public sealed class HealthManager : Component
 
     private void Die()
     {
+        FreezeDeathCause();
         Health = 0f;
         isDead = true;
         DisablePlayer();

@@ -12,7 +12,12 @@ public sealed partial class PlayerController
     public void ApplyDamage(float damage) => hm?.ApplyDamage(damage);
 
     /// <summary>Dead without any death handling; the camera sequences bring their own.</summary>
-    public void SetDead() { if (hm != null) hm.isDead = true; }
+    public void SetDead()
+    {
+        if (hm == null) return;
+        hm.FreezeDeathCause();
+        hm.isDead = true;
+    }
 
     public void RestoreHealth(float health)
     {
@@ -81,6 +86,17 @@ public sealed partial class PlayerController
         currentKeyIdInHand = -1;
     }
 
+    /// <summary>
+    /// The inventory let go of a key (its Drop button): the hand cannot hold what the bag no longer has,
+    /// or the next pickup of that key would drop it straight back.
+    /// </summary>
+    public void KeyLeftInventory(int keyId, GameObject? lyingAt)
+    {
+        if (!hasKeyInHand || currentKeyIdInHand != keyId) return;
+        RemoveKeyFromHand();
+        if (lyingAt != null) lastDroppedKey = lyingAt;
+    }
+
     /// <summary>The key went into a lock.</summary>
     public void RemoveKeyFromHand()
     {
@@ -90,6 +106,9 @@ public sealed partial class PlayerController
     }
 
     // ------------------------------------------------------------ enemy hooks
+
+    /// <summary>Knocked down, held by her attack, or one of the camera sequences has the body.</summary>
+    public bool InSequence => fellDown || attacked || cameraMotionController is { InSequence: true };
 
     public void StartFallDown(int fallDownType = 0)
     {

@@ -1,3 +1,4 @@
+using Afterbell.Game.AI;
 using Afterbell.Game.Hud;
 
 namespace Afterbell.Game.Player;
@@ -10,6 +11,12 @@ public sealed partial class PlayerController : IHudPlayer
     bool IHudPlayer.Attacked { get => attacked; set => attacked = value; }
 
     bool IHudPlayer.IsDead => hm?.isDead ?? false;
+
+    bool IHudPlayer.InSequence => InSequence;
+
+    bool IHudPlayer.IsLookEnabled => mouseLook?.Enabled ?? false;
+
+    DeathCause? IHudPlayer.DeathCause => hm == null ? null : hm.deathCause ?? hm.CauseIfDiedNow();
 
     void IHudPlayer.SetLookEnabled(bool enabled)
     {

@@ -178,7 +178,7 @@ public sealed partial class PlayerController
 
     public void ApplyFallingDamage(float distance)
     {
-        hm?.ApplyDamage(fallDamageMultiplier * distance);
+        hm?.ApplyFallDamage(fallDamageMultiplier * distance);
         if (state < 2) footsteps?.JumpLand();
         StartSequence(FallCamera(new Vector3(12f, World.Random.Range(-2f, 2f), 0f), 0.1f));
     }

@@ -1,4 +1,5 @@
 using Afterbell.Engine;
+using Afterbell.Game.AI;
 
 namespace Afterbell.Game.Player;
 
@@ -35,6 +36,8 @@ public interface IPlayerEnemy
     void PlayRandomLaughForce();
     void PlayAreYouOk();
     void PlayerSurprisedForce();
+    /// <summary>What made her aware of the player in the chase now running; null while she is not on them.</summary>
+    DeathCause? howSheFoundYou => null;
 }
 
 /// <summary>What the player's scripts need from the level's game manager.</summary>

@@ -15,6 +15,8 @@ public interface IDoorEnemy
     /// <summary>She waits in a dark room or hides in a locker, so an unlock nearby wakes her.</summary>
     bool IsLyingInWait { get; }
     void AlertToPlayerPosition(bool force, bool run);
+    /// <summary>Names the door before the alert it raises, so she can tell what gave the player away.</summary>
+    void HeardDoor(string door) { }
     void SlamOnPlayerFace();
     void TriggerDoorOpenCloseEvent();
 }

@@ -118,7 +118,11 @@ public sealed partial class DynamicObject
         yield return Wait.Seconds(UnlockDelay);
         isLocked = false;
         if (interactible?.room != null) interactible.room.isLockedRoom = false;
-        if (enemy != null && enemy.IsLyingInWait) enemy.AlertToPlayerPosition(true, false);
+        if (enemy != null && enemy.IsLyingInWait)
+        {
+            enemy.HeardDoor(DoorLabel);
+            enemy.AlertToPlayerPosition(true, false);
+        }
         UseObject(otherWay);
     }
 
@@ -160,8 +164,15 @@ public sealed partial class DynamicObject
     {
         if (!IsDoorNamed) return;
         Log.Info("door alert");
-        if (enemy != null && enemy.GetPlayerDistance() < AlertDistance) enemy.AlertToPlayerPosition(false, false);
+        if (enemy != null && enemy.GetPlayerDistance() < AlertDistance)
+        {
+            enemy.HeardDoor(DoorLabel);
+            enemy.AlertToPlayerPosition(false, false);
+        }
     }
+
+    // A room's door goes by the room's name.
+    private string DoorLabel => interactible?.room?.roomName is { Length: > 0 } room ? room : Name;
 
     private float LocalYaw => Transform.LocalEulerAngles.Y;
 

@@ -12,7 +12,9 @@ internal sealed class FakePlayer : Component, IHudPlayer
     public bool Controllable { get; set; } = true;
     public bool Attacked { get; set; }
     public bool IsDead { get; set; }
+    public bool InSequence { get; set; }
     public bool LookEnabled = true;
+    public bool IsLookEnabled => LookEnabled;
     public bool ColliderEnabled = true;
     public void SetLookEnabled(bool enabled) => LookEnabled = enabled;
     public void SetColliderEnabled(bool enabled) => ColliderEnabled = enabled;
