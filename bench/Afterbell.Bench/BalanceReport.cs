@@ -93,7 +93,7 @@ public static class BalanceReport
         Row("survival median", string.Format(c, "{0:0.0} s", median));
         Row("survived", lives.Count(l => l.Death == null));
         foreach (var kind in Kinds) Row("death " + Label(kind), lives.Count(l => l.Death == kind));
-        // What gave the player away, once the game records it.
+        // What gave the player away.
         var causes = lives.Where(l => l.Death != null && l.Cause != null).GroupBy(l => l.Cause!).OrderByDescending(g => g.Count()).ToList();
         if (causes.Count == 0) Row("deaths by cause", "not recorded");
         foreach (var g in causes) Row("  cause " + g.Key, g.Count());

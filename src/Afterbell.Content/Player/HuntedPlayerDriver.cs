@@ -7,7 +7,7 @@ using Afterbell.Game.Player;
 namespace Afterbell.Content.Player;
 
 /// <summary>What the hunted player is busy with.</summary>
-public enum HuntedMode { Roam, OpenDoor, TakeKey, Unlock, ToLocker, OpenLocker, StepIn, CloseLocker, Hidden, LeaveLocker, StepOut, Search, Linger, Flee }
+public enum HuntedMode { Roam, OpenDoor, TakeKey, Unlock, ToLocker, OpenLocker, StepIn, CloseLocker, Hidden, LeaveLocker, StepOut, Search, Linger, Flee, LookBack }
 
 /// <summary>
 /// A scripted player who is being hunted: walks from search point to search point over both storeys, opens
@@ -117,6 +117,7 @@ public sealed partial class HuntedPlayerDriver : Component
             case HuntedMode.Search: Search(touch); break;
             case HuntedMode.Linger: Linger(touch); break;
             case HuntedMode.Flee: Flee(touch); break;
+            case HuntedMode.LookBack: LookBack(touch); break;
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class HuntedLife
     public float LongestStateSeconds;
     /// <summary>Each time a state held her past its limit (<see cref="HuntedStateLimits"/>): the state and when it began.</summary>
     public List<string> OverLimit = new();
-    /// <summary>What gave the player away, once the game keeps a record of it; null until then.</summary>
+    /// <summary>What gave the player away (the kind of the health manager's death cause); null while alive.</summary>
     public string? Cause;
 }
 
@@ -83,6 +83,8 @@ public sealed class HuntedRun
         if (Dead)
         {
             _deadFor += dt;
+            // The cause is frozen at the death itself, which a death sequence may reach a little after the blow.
+            if (Health?.deathCause is { } frozen) Life.Cause = frozen.Kind.ToString();
             return;
         }
         Life.Seconds += dt;
@@ -161,7 +163,11 @@ public sealed class HuntedRun
         Life.RoomsOpened = Math.Max(Life.RoomsOpened, DoorAndKeyManager.instance?.GetNumberOfKeysUnlocked() ?? 0);
 
         bool panel = Orvel_GameManager.instance?.PlayerDeadPanel is { Visible: true };
-        if (Player.IsDead() || panel || health <= 0f) Life.Death = KindOfDeath();
+        if (Player.IsDead() || panel || health <= 0f)
+        {
+            Life.Death = KindOfDeath();
+            Life.Cause = (Health?.deathCause ?? Health?.CauseIfDiedNow())?.Kind.ToString();
+        }
         _heldBefore = Player.attacked;
         _inLockerBefore = Player.isInLocker;
     }
