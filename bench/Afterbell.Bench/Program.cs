@@ -2,7 +2,21 @@ using System.Diagnostics;
 using System.Globalization;
 using Afterbell.Bench;
 
-// "balance [runs] [minutes]" plays the hunted player on both difficulties and prints a table per difficulty.
+// "balance [runs] [minutes]" plays the hunted player on both difficulties and prints a table per difficulty;
+// each life is a "balance-life <difficulty> <seed> <minutes>" child process.
+if (args.Length == 4 && args[0] == BalanceReport.LifeCommand)
+{
+    if (!Enum.TryParse<Afterbell.Game.DifficultyChosen>(args[1], out var difficulty)
+        || !int.TryParse(args[2], CultureInfo.InvariantCulture, out var seed)
+        || !float.TryParse(args[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var cap))
+    {
+        Console.Error.WriteLine($"{BalanceReport.LifeCommand}: expected a difficulty, a seed and minutes, got '{string.Join(' ', args[1..])}'.");
+        Environment.Exit(2);
+        return;
+    }
+    BalanceReport.RunLife(difficulty, seed, cap, Console.Out);
+    return;
+}
 if (args.Length > 0 && args[0] == "balance")
 {
     int runs = args.Length > 1 && int.TryParse(args[1], out var r) && r > 0 ? r : 10;

@@ -11,6 +11,9 @@ public sealed partial class HuntedPlayerDriver
     public static bool IsChasing(AIState s)
         => s is AIState.FoundYou or AIState.Attacking or AIState.Kill or AIState.RoomChase or AIState.Harrass;
 
+    public int lockersGivenUp;
+    private Vector3 _lookBack;
+
     private bool SheIsComing()
     {
         var e = enemy;
@@ -27,8 +30,10 @@ public sealed partial class HuntedPlayerDriver
     private bool StartHiding()
     {
         if (_sinceHidden < hideCooldown || !SheIsComing()) return false;
-        var locker = NearestLocker();
-        if (locker == null) return false;
+        // Hiding in full view of her chase is asking to be pulled out, so a chased player mostly runs.
+        bool chased = enemy!.State is AIState.FoundYou or AIState.Attacking or AIState.Kill;
+        var locker = _rng.NextDouble() < (chased ? runWhenChasedChance : runChance) ? null : NearestLocker();
+        if (locker == null) return StartRunning();
         _locker = locker;
         timesHidden++;
         Enter(HuntedMode.ToLocker);
@@ -70,9 +75,37 @@ public sealed partial class HuntedPlayerDriver
         if (StartDoor(HuntedMode.ToLocker)) return;
         switch (Walk(touch, sprint: true, within: 0.35f))
         {
-            case WalkResult.Arrived: Enter(HuntedMode.OpenLocker); break;
+            case WalkResult.Arrived:
+                var forward = Flat(Transform.Forward);
+                _lookBack = -forward;
+                Enter(HuntedMode.LookBack);
+                break;
             case WalkResult.Failed: GiveUpHiding(); break;
         }
+    }
+
+    /// <summary>A glance over the shoulder before getting in: a locker she watches it enter is no hiding place.</summary>
+    private void LookBack(TouchControls touch)
+    {
+        TurnTowards(touch, _lookBack, 0f, aimRate * 2f);
+        if (SeesHer(25f))
+        {
+            lockersGivenUp++;
+            if (!StartRunning()) GiveUpHiding();
+            return;
+        }
+        if (_modeTime > 0.9f) Enter(HuntedMode.OpenLocker);
+    }
+
+    /// <summary>She is in the view and in the line of sight, near enough to make out.</summary>
+    private bool SeesHer(float metres)
+    {
+        var e = enemy;
+        if (e == null || e.IsDestroyed || !e.isActive || e.aI == null || player == null) return false;
+        if (Vector3.Distance(e.Transform.Position, player.Transform.Position) > metres || !e.aI.PlayerCanDetectAI()) return false;
+        var cam = World.MainCamera?.Transform;
+        var head = e.headPos?.Position ?? e.Transform.Position + new Vector3(0, 1.5f, 0);
+        return cam != null && MathUtil.Angle(cam.Forward, head - cam.Position) < 60f;
     }
 
     private void OpenLocker(TouchControls touch)
@@ -113,7 +146,7 @@ public sealed partial class HuntedPlayerDriver
         if (!l.dynamicObj!.isOpened)
         {
             Enter(HuntedMode.Hidden);
-            _hideFor = hideSecondsMin + (float)_rng.NextDouble() * (hideSecondsMax - hideSecondsMin);
+            _hideFor = HideLength();
             return;
         }
         bool aimed = Aim(touch, LeafCentre(l));
@@ -155,6 +188,7 @@ public sealed partial class HuntedPlayerDriver
 
     private void GiveUpHiding()
     {
+        _lyingLow = false;
         _sinceHidden = 0f;
         Enter(HuntedMode.Roam);
         PickNextPoint();

@@ -7,14 +7,16 @@ using Afterbell.Game.Player;
 namespace Afterbell.Content.Player;
 
 /// <summary>What the hunted player is busy with.</summary>
-public enum HuntedMode { Roam, OpenDoor, TakeKey, Unlock, ToLocker, OpenLocker, StepIn, CloseLocker, Hidden, LeaveLocker, StepOut }
+public enum HuntedMode { Roam, OpenDoor, TakeKey, Unlock, ToLocker, OpenLocker, StepIn, CloseLocker, Hidden, LeaveLocker, StepOut, Search, Linger, Flee, LookBack }
 
 /// <summary>
 /// A scripted player who is being hunted: walks from search point to search point over both storeys, opens
-/// the doors in the way, takes the keys lying in view, opens a locked room when it holds the key and the
-/// door is not far, and hides in the nearest locker when she comes close and is seen, or chases. It works
-/// the touch controls only (stick, look drag, "Use", "Sprint"), and draws every choice from its own seed,
-/// so a seed and a level always give the same game.
+/// the doors in the way, goes through the drawers and lockers of each room it comes into, takes the keys
+/// it sees (so the key is in its hand), goes to the locked room a key opens, and when she comes close and is
+/// seen, or chases, either hides in the nearest locker or runs. Now and then it stands still in a room, or
+/// stays in a locker for minutes; when she holds it, it taps the quick-time buttons to break free, unless
+/// fright freezes it. It works the touch controls only (stick, look drag, "Use", "Sprint", "QuickLeft",
+/// "QuickRight"), and draws every choice from its own seed, so a seed and a level always give the same game.
 /// </summary>
 public sealed partial class HuntedPlayerDriver : Component
 {
@@ -31,7 +33,9 @@ public sealed partial class HuntedPlayerDriver : Component
     public float lockerReach = 25f;
     public float keyReach = 7f;
     /// <summary>A locked room with its key in the inventory is opened when its door is this close along the mesh.</summary>
-    public float unlockDetour = 40f;
+    public float unlockDetour = 400f;
+    /// <summary>Seconds a key just found is carried in the hand before the bot heads for its door.</summary>
+    public float carryKeySecondsMin = 60f, carryKeySecondsMax = 300f;
 
     public HuntedMode mode;
     public int keysTaken, doorsOpened, roomsUnlocked, timesHidden, pointsReached;
@@ -45,7 +49,7 @@ public sealed partial class HuntedPlayerDriver : Component
     private AIRoom? _unlockRoom;
     private GameObject? _key;
     private HuntedMode _resume;
-    private float _modeTime, _hideFor, _sinceHidden = 1000f, _nextUnlockCheck, _clock;
+    private float _modeTime, _hideFor, _sinceHidden = 1000f, _nextUnlockCheck, _unlockNotBefore, _clock;
     private int _tries;
     private Action<InputSystem, long>? _previous;
     private bool _installed;
@@ -91,6 +95,7 @@ public sealed partial class HuntedPlayerDriver : Component
         float dt = World.Clock.FixedDeltaTime;
         _clock += dt;
         _sinceHidden += dt;
+        AnswerQuickTime(touch, dt);
         // Held, pushed down or in a scripted moment: hands off until control comes back.
         if (!player.controllable) return;
         _modeTime += dt;
@@ -109,6 +114,10 @@ public sealed partial class HuntedPlayerDriver : Component
             case HuntedMode.Hidden: Hidden(touch); break;
             case HuntedMode.LeaveLocker: LeaveLocker(touch); break;
             case HuntedMode.StepOut: StepOut(touch); break;
+            case HuntedMode.Search: Search(touch); break;
+            case HuntedMode.Linger: Linger(touch); break;
+            case HuntedMode.Flee: Flee(touch); break;
+            case HuntedMode.LookBack: LookBack(touch); break;
         }
     }
 
@@ -126,16 +135,21 @@ public sealed partial class HuntedPlayerDriver : Component
         if (StartHiding()) return;
         if (StartKey()) return;
         if (StartUnlock()) return;
+        if (StartSearch()) return;
         if (StartDoor(HuntedMode.Roam)) return;
         switch (Walk(touch, sprint: false))
         {
-            case WalkResult.Arrived: pointsReached++; PickNextPoint(); break;
+            case WalkResult.Arrived:
+                pointsReached++;
+                if (!StartLinger()) PickNextPoint();
+                break;
             case WalkResult.Failed: PickNextPoint(); break;
         }
     }
 
     private void PickNextPoint()
     {
+        if (PickRoomToSearch()) return;
         var feet = Feet;
         // A few draws for a point that is open and not where it stands; else any open one.
         for (int i = 0; i < 8; i++)
@@ -221,7 +235,8 @@ public sealed partial class HuntedPlayerDriver : Component
         var keys = DoorAndKeyManager.instance?.spawnedKeys;
         if (keys == null) return false;
         var eye = Eye;
-        foreach (var k in keys)
+        // The key knocked out of the hand lies where it fell, unless she took it.
+        foreach (var k in player?.lastDroppedKey is { } dropped ? keys.Append(dropped) : keys)
         {
             if (k == null || k.IsDestroyed || !k.ActiveInHierarchy || _skippedKeys.Contains(k)) continue;
             var p = k.Transform.Position;
@@ -239,7 +254,12 @@ public sealed partial class HuntedPlayerDriver : Component
         var k = _key;
         if (k == null || k.IsDestroyed || !k.ActiveInHierarchy || Taken(k))
         {
-            if (k != null) { keysTaken++; _skippedKeys.Add(k); }
+            if (k != null)
+            {
+                keysTaken++;
+                _skippedKeys.Add(k);
+                _unlockNotBefore = _clock + Between(carryKeySecondsMin, carryKeySecondsMax);
+            }
             Enter(HuntedMode.Roam);
             PickNextPoint();
             return;
@@ -263,7 +283,8 @@ public sealed partial class HuntedPlayerDriver : Component
 
     private bool StartUnlock()
     {
-        if (_clock < _nextUnlockCheck) return false;
+        // A key is carried about in the hand a while before its door is sought.
+        if (_clock < _nextUnlockCheck || _clock < _unlockNotBefore) return false;
         _nextUnlockCheck = _clock + 2f;
         var rooms = AIRoomManager.instance?.rooms;
         if (rooms == null) return false;
@@ -294,6 +315,7 @@ public sealed partial class HuntedPlayerDriver : Component
         if (_tries == 0)
         {
             if (StartHiding()) return;
+            if (StartDoor(HuntedMode.Unlock)) return;
             var w = Walk(touch, sprint: false);
             if (w == WalkResult.Failed) { Enter(HuntedMode.Roam); PickNextPoint(); }
             if (w != WalkResult.Arrived) return;

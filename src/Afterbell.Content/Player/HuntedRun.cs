@@ -1,3 +1,4 @@
+using System.Globalization;
 using Afterbell.Engine;
 using Afterbell.Game;
 using Afterbell.Game.AI;
@@ -6,8 +7,12 @@ using Afterbell.Game.Player;
 
 namespace Afterbell.Content.Player;
 
-/// <summary>How a life in the school ended.</summary>
-public enum DeathKind { NeckBreak, NeckStab, FinalMurder, Wounds, Other }
+/// <summary>
+/// How a life in the school ended. The locker kill is the one-blow kill she earns by catching the player in a
+/// locker; the held stabbing is dying in her hold without breaking free; the final murder is any other
+/// death at her hands.
+/// </summary>
+public enum DeathKind { NeckBreak, NeckStab, LockerKill, HeldStabbing, FinalMurder, Wounds, Other }
 
 /// <summary>One life of the hunted player, from the level's start to death or the end of the run.</summary>
 public sealed class HuntedLife
@@ -17,6 +22,16 @@ public sealed class HuntedLife
     /// <summary>Null while alive, and for a life that lasted to the end of the run.</summary>
     public DeathKind? Death;
     public int KeysStolen, Pushes, Slices, Stabs, RoomsOpened, KeysTaken, TimesHidden;
+    public int TimesHeld, TimesBrokeFree, TimesAngered, SecondsWithKeyInHand, TimesLingered, LongHides, TimesRan;
+    /// <summary>She caught the player in a locker this life, which makes every later blow of hers lethal.</summary>
+    public bool CaughtInLocker;
+    /// <summary>The state that held her longest this life, and for how long.</summary>
+    public AIState LongestState;
+    public float LongestStateSeconds;
+    /// <summary>Each time a state held her past its limit (<see cref="HuntedStateLimits"/>): the state and when it began.</summary>
+    public List<string> OverLimit = new();
+    /// <summary>What gave the player away (the kind of the health manager's death cause); null while alive.</summary>
+    public string? Cause;
 }
 
 /// <summary>
@@ -42,9 +57,10 @@ public sealed partial class HuntedRun
     /// <summary>The player has died this life; the level waits for its dead panel.</summary>
     public bool Dead => Life.Death != null;
 
-    private float _deadFor, _lastHealth;
-    private int _pushesAtStart;
+    private float _deadFor, _lastHealth, _lastBlow, _inState, _withKey;
+    private int _pushesAtStart, _angerAtStart;
     private AIState _lastState;
+    private bool _heldBefore, _inLockerBefore;
 
     public HuntedRun(int seed, DifficultyChosen difficulty, UserFolders folders)
     {
@@ -67,6 +83,8 @@ public sealed partial class HuntedRun
         if (Dead)
         {
             _deadFor += dt;
+            // The cause is frozen at the death itself, which a death sequence may reach a little after the blow.
+            if (Health?.deathCause is { } frozen) Life.Cause = frozen.Kind.ToString();
             return;
         }
         Life.Seconds += dt;
@@ -88,6 +106,12 @@ public sealed partial class HuntedRun
     {
         Life.KeysTaken = Driver.keysTaken;
         Life.TimesHidden = Driver.timesHidden;
+        Life.TimesHeld = Driver.timesHeld;
+        Life.TimesBrokeFree = Driver.timesBrokeFree;
+        Life.TimesLingered = Driver.timesLingered;
+        Life.LongHides = Driver.longHides;
+        Life.TimesRan = Driver.timesRan;
+        Life.SecondsWithKeyInHand = (int)_withKey;
         Life.RoomsOpened = Math.Max(Life.RoomsOpened, DoorAndKeyManager.instance?.GetNumberOfKeysUnlocked() ?? 0);
         Lives.Add(Life);
     }
@@ -104,7 +128,10 @@ public sealed partial class HuntedRun
         _deadFor = 0f;
         _lastHealth = Health?.Health ?? 100f;
         _pushesAtStart = 0;
+        _angerAtStart = Enemy?.mood?.angerLevel ?? 0;
         _lastState = Enemy?.State ?? AIState.Idle;
+        _inState = _lastBlow = _withKey = 0f;
+        _heldBefore = _inLockerBefore = false;
     }
 
     private void Observe()
@@ -121,14 +148,42 @@ public sealed partial class HuntedRun
             }
             var state = e.State;
             if (state == AIState.HideTheKey && _lastState != AIState.HideTheKey) Life.KeysStolen++;
+            TimeInState(state, e.isActive);
             _lastState = state;
-            if (e.mood != null) Life.Pushes = e.mood.numberOfTimePushedDown - _pushesAtStart;
+            if (e.mood != null)
+            {
+                Life.Pushes = e.mood.numberOfTimePushedDown - _pushesAtStart;
+                Life.TimesAngered = e.mood.angerLevel - _angerAtStart;
+            }
         }
+        if (health < _lastHealth) _lastBlow = _lastHealth - health;
         _lastHealth = health;
+        if (e != null && !e.IsDestroyed && e.isInstaKill) Life.CaughtInLocker = true;
+        if (Player.hasKeyInHand) _withKey += World.Clock.FixedDeltaTime;
         Life.RoomsOpened = Math.Max(Life.RoomsOpened, DoorAndKeyManager.instance?.GetNumberOfKeysUnlocked() ?? 0);
 
         bool panel = Orvel_GameManager.instance?.PlayerDeadPanel is { Visible: true };
-        if (Player.IsDead() || panel || health <= 0f) Life.Death = KindOfDeath();
+        if (Player.IsDead() || panel || health <= 0f)
+        {
+            Life.Death = KindOfDeath();
+            Life.Cause = (Health?.deathCause ?? Health?.CauseIfDiedNow())?.Kind.ToString();
+        }
+        _heldBefore = Player.attacked;
+        _inLockerBefore = Player.isInLocker;
+    }
+
+    private void TimeInState(AIState state, bool active)
+    {
+        if (state != _lastState) _inState = 0f;
+        // A controller the death sequences switched off holds whatever state it was in.
+        if (!active) return;
+        float limit = HuntedStateLimits.Limit(state);
+        if (_inState <= limit && _inState + World.Clock.FixedDeltaTime > limit)
+            Life.OverLimit.Add(string.Create(CultureInfo.InvariantCulture, $"{state} from {Life.Seconds - _inState:0} s"));
+        _inState += World.Clock.FixedDeltaTime;
+        if (_inState <= Life.LongestStateSeconds) return;
+        Life.LongestStateSeconds = _inState;
+        Life.LongestState = state;
     }
 
     /// <summary>Read at the moment of death: her kill in progress, else the health manager's own choice.</summary>
@@ -141,7 +196,15 @@ public sealed partial class HuntedRun
             if (e.State == AIState.KillFromFront) return DeathKind.NeckStab;
         }
         if (Health is { Health: <= 0.9f })
-            return e != null && !e.IsDestroyed && e.DistanceReachedPlayerAndAI(2f) ? DeathKind.FinalMurder : DeathKind.Wounds;
+        {
+            if (e == null || e.IsDestroyed || !e.DistanceReachedPlayerAndAI(2f)) return DeathKind.Wounds;
+            // More than a hit's worth in one blow at a player in a locker. (Once she has caught one there every
+            // later blow is as heavy; those count by how they land.)
+            if (e.isInstaKill && _lastBlow > YandereController.HitDamage + 0.5f && (Player.isInLocker || _inLockerBefore)) return DeathKind.LockerKill;
+            // Her hold lets go in the step of the killing stab.
+            if (Player.attacked || _heldBefore) return DeathKind.HeldStabbing;
+            return DeathKind.FinalMurder;
+        }
         return DeathKind.Other;
     }
 }

@@ -6,14 +6,13 @@ namespace Afterbell.Game.Tests.Soak;
 
 /// <summary>
 /// What must hold every frame of a long hunt: no NaN position, her feet on the mesh, no state holding her
-/// longer than it may, and no standing still for good in the open-ended patrol and kill chase.
+/// longer than it may (<see cref="HuntedStateLimits"/>: every state has a limit, lying in wait included),
+/// and no standing still for good in the patrol and the kill chase.
 /// </summary>
 internal sealed class SoakWatch
 {
-    /// <summary>Longest any bounded state may hold her, as the long patrol runs allow.</summary>
-    public const float LongestState = 90f;
-    /// <summary>The front kill: the walk to the player's front and the ten-second stab.</summary>
-    public const float LongestFrontKill = 20f;
+    /// <summary>Longest she may stand still in the patrol or the kill chase.</summary>
+    public const float LongestStill = HuntedStateLimits.LongestState;
 
     private readonly HuntedRun _run;
     private AIState _state;
@@ -37,17 +36,6 @@ internal sealed class SoakWatch
         _lastPos = _run.Enemy?.Transform.Position ?? Vector3.Zero;
     }
 
-    /// <summary>
-    /// States with no end of their own: the patrol and the enraged chase (bounded by moving instead), and
-    /// lying in wait in a locker or the dark room, which last until the player comes.
-    /// </summary>
-    public static float? Limit(AIState s) => s switch
-    {
-        AIState.Searching or AIState.Kill or AIState.HideInsideLocker or AIState.WaitInsideRoom => null,
-        AIState.KillFromFront => LongestFrontKill,
-        _ => LongestState,
-    };
-
     private static bool MustKeepMoving(AIState s) => s is AIState.Searching or AIState.Kill;
 
     public void Check()
@@ -67,15 +55,16 @@ internal sealed class SoakWatch
         if (now != _state) { _state = now; _inState = 0f; }
         _inState += dt;
         Longest[now] = MathF.Max(Longest.GetValueOrDefault(now), _inState);
-        if (Limit(now) is { } limit && _inState > limit)
+        if (_inState > HuntedStateLimits.Limit(now))
         {
-            Fault($"{now} held her {_inState:0} s at {at}");
+            Fault($"{now} held her {_inState:0} s at {at}" + (run.Player.isInLocker ? ", the player in a locker" : ""));
             _inState = float.MinValue;
         }
 
         if (++_frame % 50 != 0) return;
         var agent = her.playerAgent;
-        if (agent != null && !agent.IsOnOffMeshLink)
+        // In her own locker she is off the mesh by design.
+        if (agent != null && !agent.IsOnOffMeshLink && !her.InLocker)
         {
             if (!agent.IsOnNavMesh || !run.World.Navigation.SamplePosition(at, out _, 0.5f)) Fault($"off the mesh at {at} in {now}");
         }
@@ -83,7 +72,7 @@ internal sealed class SoakWatch
         bool byHiddenPlayer = run.Player.isInLocker && Vector3.Distance(at, run.Player.Transform.Position) < 3.5f;
         _still = Vector3.Distance(at, _lastPos) < 0.5f && MustKeepMoving(now) && !byHiddenPlayer ? _still + 50 * dt : 0f;
         _lastPos = at;
-        if (_still > LongestState)
+        if (_still > LongestStill)
         {
             Fault($"she stood {_still:0} s at {at} in {now}");
             _still = float.MinValue;
