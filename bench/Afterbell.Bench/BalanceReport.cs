@@ -23,7 +23,8 @@ public static class BalanceReport
     private static readonly DeathKind[] Kinds = Enum.GetValues<DeathKind>();
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
 
-    private sealed record LifeResult(HuntedLife Life, int Exceptions);
+    /// <summary>One life's record; <paramref name="Replay"/> is the command that replays a life that went wrong.</summary>
+    private sealed record LifeResult(HuntedLife Life, int Exceptions, string? Replay = null);
 
     public static void Run(int runs, float minutes, TextWriter output)
     {
@@ -50,12 +51,19 @@ public static class BalanceReport
     /// <summary>One life in this process; its record goes to the output as one line for the parent to read.</summary>
     public static void RunLife(DifficultyChosen difficulty, int seed, float minutes, TextWriter output)
     {
-        var folders = UserFolders.ForTests(Path.Combine(Path.GetTempPath(), "afterbell-balance", Guid.NewGuid().ToString("N")));
-        var run = new HuntedRun(seed, difficulty, folders);
+        string scratch = Path.Combine(Path.GetTempPath(), "afterbell-balance");
+        var folders = UserFolders.ForTests(Path.Combine(scratch, Guid.NewGuid().ToString("N")));
+        // Recorded as it goes; kept only when the life shows a fault, so it can be watched in the window.
+        string recording = Path.Combine(scratch, $"{difficulty}-seed{seed}.rec");
+        var run = HuntedRun.Recorded(seed, difficulty, folders, recording);
         float cap = minutes * 60f;
         while (run.Life.Seconds < cap && !run.ReadyToRestart) run.Step();
         run.Finish();
-        output.WriteLine(LifeLine + JsonSerializer.Serialize(new LifeResult(run.Lives[^1], run.World.Exceptions.Count), Json));
+        run.StopRecording();
+        var life = run.Lives[^1];
+        bool fault = life.OverLimit.Count > 0 || run.World.Exceptions.Count > 0;
+        if (!fault) File.Delete(recording);
+        output.WriteLine(LifeLine + JsonSerializer.Serialize(new LifeResult(life, run.World.Exceptions.Count, fault ? HuntedRun.ReplayCommandFor(recording) : null), Json));
     }
 
     private static LifeResult? RunChild(DifficultyChosen difficulty, int seed, float minutes)
@@ -118,6 +126,8 @@ public static class BalanceReport
             Row("states over their limit", over.Count == 0 ? "none" : string.Join("; ", over));
         }
         Row("exceptions", results.Sum(r => r.Exceptions));
+        foreach (var r in results.Where(r => r.Replay != null))
+            Row("  replay seed " + RunSeed(r.Life), r.Replay!);
     }
 
     /// <summary>The run's seed; each life of a run draws its own from it.</summary>

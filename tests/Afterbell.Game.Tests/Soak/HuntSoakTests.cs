@@ -31,7 +31,9 @@ public class HuntSoakTests(ITestOutputHelper output)
     public void Being_hunted_for_a_quarter_hour_with_retries_after_each_death_stays_sound(DifficultyChosen difficulty, int seed)
     {
         var folders = UserFolders.ForTests(Path.Combine(Path.GetTempPath(), "afterbell-tests", Guid.NewGuid().ToString("N")));
-        var run = new HuntedRun(seed, difficulty, folders);
+        // Recorded as it goes, so a fault found here can be watched again in the window.
+        string recording = Path.Combine(Path.GetTempPath(), "afterbell-tests", $"soak-{difficulty}-seed{seed}.rec");
+        var run = HuntedRun.Recorded(seed, difficulty, folders, recording);
         Panicky(run.Driver);
         var watch = new SoakWatch(run);
         try
@@ -50,7 +52,12 @@ public class HuntSoakTests(ITestOutputHelper output)
             }
             run.Finish();
         }
-        finally { GameData.instance = null; }
+        finally
+        {
+            run.StopRecording();
+            GameData.instance = null;
+        }
+        string replay = $"\nreplay: {HuntedRun.ReplayCommandFor(recording)}";
 
         var deaths = run.Lives.Where(l => l.Death != null).GroupBy(l => l.Death!.Value).Select(g => $"{g.Key} {g.Count()}");
         output.WriteLine($"{difficulty}: {run.SimulatedSeconds / 60f:0.0} min, {run.Lives.Count} lives, deaths: {string.Join(", ", deaths)}");
@@ -58,8 +65,9 @@ public class HuntSoakTests(ITestOutputHelper output)
         output.WriteLine($"bot: {run.Lives.Sum(l => l.TimesHidden)} hidings ({run.Lives.Sum(l => l.LongHides)} for minutes), "
             + $"{run.Lives.Sum(l => l.TimesLingered)} stands in a room, {run.Lives.Sum(l => l.TimesRan)} runs, {run.Lives.Sum(l => l.KeysTaken)} keys");
         Assert.True(run.World.Exceptions.Count == 0,
-            $"{difficulty} seed {seed} life {run.Lives.Count} at {run.SimulatedSeconds:0} s: {run.World.Exceptions.FirstOrDefault()}");
-        Assert.True(watch.Faults.Count == 0, string.Join("\n", watch.Faults));
+            $"{difficulty} seed {seed} life {run.Lives.Count} at {run.SimulatedSeconds:0} s: {run.World.Exceptions.FirstOrDefault()}{replay}");
+        Assert.True(watch.Faults.Count == 0, string.Join("\n", watch.Faults) + replay);
+        File.Delete(recording);
         Assert.True(run.Lives.Sum(l => l.KeysTaken + l.TimesHidden) > 0, "the bot never took a key nor hid");
         // The habits that find her dead ends: waiting out minutes in a locker, and standing still in a room.
         Assert.True(run.Lives.Sum(l => l.LongHides) > 0, "the bot never stayed in a locker for minutes");
