@@ -24,23 +24,23 @@ public class WindowRunTests
             var png = PngImage.Read(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));
 
-            // A drawn scene has many levels of brightness and lit areas; a failed one is one flat colour.
-            // Where the walk stands after the run's seconds depends on the frame rate, and some spots
-            // are dim corners, so only a little of the picture needs to be lit.
-            var levels = new HashSet<int>();
-            int lit = 0, samples = 0;
+            // A drawn scene has many levels of brightness and texture all over; a failed one is one flat colour
+            // with at most the HUD on it. The school is dark by design, and where the walk stands after the
+            // run's seconds depends on the frame rate, so brightness itself is not asked for.
+            var counts = new Dictionary<int, int>();
+            int samples = 0;
             for (int y = 0; y < png.Height; y += 4)
                 for (int x = 0; x < png.Width; x += 4)
                 {
                     var (r, g, b) = png[x, y];
                     int luma = (r * 3 + g * 6 + b) / 10;
-                    levels.Add(luma);
-                    if (luma > 24) lit++;
+                    counts[luma] = counts.GetValueOrDefault(luma) + 1;
                     samples++;
                 }
-            // The school is dark by design; a failed frame is one flat colour with nothing lit.
-            Assert.True(levels.Count > 40, $"only {levels.Count} brightness levels");
-            Assert.True(lit > samples / 250, $"only {lit} of {samples} samples are lit");
+            int mode = counts.MaxBy(p => p.Value).Key;
+            int apart = counts.Where(p => Math.Abs(p.Key - mode) > 6).Sum(p => p.Value);
+            Assert.True(counts.Count > 40, $"only {counts.Count} brightness levels");
+            Assert.True(apart > samples / 50, $"only {apart} of {samples} samples stand out of the frame's main colour {mode}");
         }
         finally
         {
