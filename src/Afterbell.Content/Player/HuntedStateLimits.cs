@@ -19,7 +19,14 @@ public static class HuntedStateLimits
     /// <summary>The patrol, while a player hides for minutes; kept moving besides (see the soak's watch).</summary>
     public const float LongestPatrol = 600f;
 
-    public static float Limit(AIState s) => s switch
+    /// <summary>What a state with an end of its own may run past it: the line or the clip it ends on.</summary>
+    public const float Overrun = 15f;
+
+    /// <summary>Her own end of a state, where she has one, with its overrun; else the bound for its kind.</summary>
+    public static float Limit(AIState s)
+        => YandereController.LongestStay(s) is { } own ? MathF.Min(own + Overrun, KindLimit(s)) : KindLimit(s);
+
+    private static float KindLimit(AIState s) => s switch
     {
         AIState.Searching => LongestPatrol,
         AIState.Kill => LongestKillChase,
