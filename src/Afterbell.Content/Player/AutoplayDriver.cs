@@ -72,7 +72,7 @@ public sealed class AutoplayDriver : Component
         return best;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+    private static Vector3 Flat(Vector3 v) => TouchLook.Flat(v);
 
     private void Drive(InputSystem input)
     {
@@ -148,10 +148,5 @@ public sealed class AutoplayDriver : Component
         touch.SetButton("Crouch", press);
     }
 
-    private float LookDegreesPerUnit()
-    {
-        if (mouseLook == null) return 0f;
-        float fov = mouseLook.cmra?.FieldOfView ?? 60f;
-        return mouseLook.sensitivityX / 30f * fov;
-    }
+    private float LookDegreesPerUnit() => TouchLook.DegreesPerUnit(mouseLook);
 }

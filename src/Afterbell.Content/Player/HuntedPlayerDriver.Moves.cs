@@ -24,7 +24,7 @@ public sealed partial class HuntedPlayerDriver
     private Vector3 Feet => Transform.Position - new Vector3(0, 1f, 0);
     private Vector3 Eye => World.MainCamera?.Transform.Position ?? Transform.Position + new Vector3(0, 0.7f, 0);
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+    private static Vector3 Flat(Vector3 v) => TouchLook.Flat(v);
 
     private bool SetGoal(Vector3 goal)
     {
@@ -113,31 +113,10 @@ public sealed partial class HuntedPlayerDriver
 
     /// <summary>Drives the look drag towards a yaw (from a direction) and a pitch (up positive); returns the yaw left to turn.</summary>
     private float TurnTowards(TouchControls touch, Vector3 to, float pitch, float rate)
-    {
-        var forward = Flat(Transform.Forward);
-        float current = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
-        float wanted = to.LengthSquared() < 1e-6f ? current : MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
-        float delta = MathUtil.DeltaAngle(current, wanted);
-        float max = rate * World.Clock.FixedDeltaTime;
-        float perUnit = LookDegreesPerUnit();
-        if (perUnit <= 0f) return delta;
-        touch.SetAxis("Mouse X", MathUtil.Clamp(delta, -max, max) / perUnit);
-        touch.SetAxis("Mouse Y", MathUtil.Clamp(pitch - CurrentPitch(), -max, max) / perUnit);
-        return delta;
-    }
+        => TouchLook.TurnTowards(touch, Transform, mouseLook, to, pitch, rate, World.Clock.FixedDeltaTime);
 
-    private float CurrentPitch()
-    {
-        var f = World.MainCamera?.Transform.Forward ?? Transform.Forward;
-        return MathF.Asin(MathUtil.Clamp(f.Y, -1f, 1f)) * MathUtil.Rad2Deg;
-    }
+    private float CurrentPitch() => TouchLook.Pitch(Transform);
 
-    private float LookDegreesPerUnit()
-    {
-        if (mouseLook == null) return 0f;
-        float fov = mouseLook.cmra?.FieldOfView ?? 60f;
-        return mouseLook.sensitivityX / 30f * fov;
-    }
 
     private void Release(TouchControls touch)
     {

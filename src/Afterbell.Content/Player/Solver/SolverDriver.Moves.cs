@@ -24,7 +24,7 @@ public sealed partial class SolverDriver
     private Vector3 Eye => World.MainCamera?.Transform.Position ?? Transform.Position + new Vector3(0, 0.7f, 0);
     private float FrameTime => MathF.Max(World.Clock.FrameDeltaTime, 1e-4f);
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+    private static Vector3 Flat(Vector3 v) => TouchLook.Flat(v);
 
     private IEnumerable<int> Wait(float seconds)
     {
@@ -174,31 +174,10 @@ public sealed partial class SolverDriver
 
     /// <summary>Drives the look drag towards a yaw (from a direction) and a pitch (up positive); returns the yaw left to turn.</summary>
     private float TurnTowards(Vector3 to, float pitch, float rate)
-    {
-        var forward = Flat(Transform.Forward);
-        float current = MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg;
-        float wanted = to.LengthSquared() < 1e-6f ? current : MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
-        float delta = MathUtil.DeltaAngle(current, wanted);
-        float max = rate * FrameTime;
-        float perUnit = LookDegreesPerUnit();
-        if (perUnit <= 0f) return delta;
-        _touch!.SetAxis("Mouse X", MathUtil.Clamp(delta, -max, max) / perUnit);
-        _touch.SetAxis("Mouse Y", MathUtil.Clamp(pitch - CurrentPitch(), -max, max) / perUnit);
-        return delta;
-    }
+        => TouchLook.TurnTowards(_touch!, Transform, mouseLook, to, pitch, rate, FrameTime);
 
-    private float CurrentPitch()
-    {
-        var f = World.MainCamera?.Transform.Forward ?? Transform.Forward;
-        return MathF.Asin(MathUtil.Clamp(f.Y, -1f, 1f)) * MathUtil.Rad2Deg;
-    }
+    private float CurrentPitch() => TouchLook.Pitch(Transform);
 
-    private float LookDegreesPerUnit()
-    {
-        if (mouseLook == null) return 0f;
-        float fov = mouseLook.cmra?.FieldOfView ?? 60f;
-        return mouseLook.sensitivityX / 30f * fov;
-    }
 
     /// <summary>Nothing stands between the eye and the object (which need not be solid itself).</summary>
     private bool Sees(GameObject target)
