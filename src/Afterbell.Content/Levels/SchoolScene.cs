@@ -66,6 +66,7 @@ public static class SchoolScene
             keys.deadHead = PropBuilder.SeveredHead(world, props);
             keys.firstAidKit = PropBuilder.FirstAidKit(world, props);
             keys.shoes = PropBuilder.Shoes(world, props);
+            keys.glassTrapPrefab = GlassShardsBuilder.Template(world);
             ExitSetup.Add(world, level, keys);
             PlaceRemedies(world, props);
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Afterbell.Content.Doors;
+using Afterbell.Content.Sounds;
 using Afterbell.Engine;
 using Afterbell.Game.AI;
 using Afterbell.Game.Interactive;
@@ -44,6 +45,7 @@ public sealed partial class LevelBuilder
             Renderer(pane, new Vector3(0.5f, 0.6f, 0.02f), Vector3.Zero, _palette[Surface.Glass]);
             Collider(pane, new Vector3(0.5f, 0.6f, 0.02f), Vector3.Zero);
             ai.glassWindow = pane.AddComponent<BreakableWindow>();
+            ai.glassWindow.breakingSound = HuntSounds.Get(HuntSounds.PaneShatter);
         }
         if (data.Sign != null)
         {

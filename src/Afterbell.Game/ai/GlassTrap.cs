@@ -1,0 +1,74 @@
+using Afterbell.Engine;
+using Afterbell.Game.Options;
+using Afterbell.Game.Player;
+
+namespace Afterbell.Game.AI;
+
+/// <summary>
+/// Shards of a smashed pane lying on the floor. Every step on or off them crunches; a barefoot player walking
+/// upright over them is cut and heard by her, a running one on Hard starts bleeding. Shoes, crouching and
+/// crawling keep the player safe. The first upright step off leaves a bloody print and the shards trodden flat.
+/// </summary>
+public sealed class GlassTrap : Component
+{
+    /// <summary>She hears the shards from this far away, in metres.</summary>
+    public const float HearingRange = 30f;
+    /// <summary>Faster than this counts as running.</summary>
+    public const float RunSpeed = 6f;
+
+    /// <summary>Trodden variants of the shards, one picked for the first bloody print.</summary>
+    public List<MeshData> mesh = new();
+    public MeshRenderer? meshFilter;
+    public GameObject? bloodObj;
+    public bool bloodSplat;
+    /// <summary>Her controller; found in the scene when not set.</summary>
+    public YandereController? enemy;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Log.Info("glass trap triggered : " + other.GameObject.Name);
+        if (PlayerOf(other) is not { } player) return;
+        SoundManager.instance?.PlayRandomGlassStepSound();
+        if (player.hasShoes || player.state != 0) return;
+        AlertHer(player);
+        bool running = player.speed > RunSpeed;
+        bool hard = GameData.Current == DifficultyChosen.Hard;
+        player.ApplyDamage(running ? (hard ? 5f : 3f) : (hard ? 3f : 1f));
+        if (!running) return;
+        if (hard) player.StartBleeding();
+        player.FeetShardsToggle(true);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (PlayerOf(other) is not { } player) return;
+        SoundManager.instance?.PlayRandomGlassStepSound();
+        if (player.hasShoes || player.state != 0) return;
+        AlertHer(player);
+        if (!bloodSplat) LeaveBloodyPrint();
+        bool running = player.speed > RunSpeed;
+        bool hard = GameData.Current == DifficultyChosen.Hard;
+        player.ApplyDamage(running ? (hard ? 5f : 3f) : (hard ? 3f : 1f));
+    }
+
+    // The player's sight target "head" is tagged "Player" as well; only the body's capsule treads on glass.
+    private static PlayerController? PlayerOf(Collider other)
+        => other.GameObject.CompareTag("Player") ? other.GetComponent<PlayerController>() : null;
+
+    private void AlertHer(PlayerController player)
+    {
+        enemy ??= World.FindObjectOfType<YandereController>();
+        if (enemy == null) return;
+        if (System.Numerics.Vector3.Distance(enemy.Transform.Position, player.Transform.Position) < HearingRange)
+            enemy.AlertToPlayerPosition(false, false);
+    }
+
+    private void LeaveBloodyPrint()
+    {
+        bloodSplat = true;
+        bloodObj?.SetActive(true);
+        if (meshFilter == null || mesh.Count == 0) return;
+        meshFilter.Mesh = mesh[World.Random.Range(0, mesh.Count)];
+        meshFilter.Shape = MeshShape.Custom;
+    }
+}
