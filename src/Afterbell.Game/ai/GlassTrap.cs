@@ -23,13 +23,20 @@ public sealed class GlassTrap : Component
     public bool bloodSplat;
     /// <summary>Her controller; found in the scene when not set.</summary>
     public YandereController? enemy;
+    /// <summary>A body already standing where the shards land in this first moment did not step on them.</summary>
+    public const float LandingTime = 0.1f;
+    private float _laidAt = float.NegativeInfinity;
+
+    protected override void OnEnable() => _laidAt = Time.Time;
 
     protected override void OnTriggerEnter(Collider other)
     {
         Log.Info("glass trap triggered : " + other.GameObject.Name);
         if (PlayerOf(other) is not { } player) return;
+        // Glass falling round the feet is no step; stepping off it will be.
+        if (Time.Time - _laidAt < LandingTime) return;
         SoundManager.instance?.PlayRandomGlassStepSound();
-        if (player.hasShoes || player.state != 0) return;
+        if (player.hasShoes || !Upright(player)) return;
         AlertHer(player);
         bool running = player.speed > RunSpeed;
         bool hard = GameData.Current == DifficultyChosen.Hard;
@@ -43,7 +50,7 @@ public sealed class GlassTrap : Component
     {
         if (PlayerOf(other) is not { } player) return;
         SoundManager.instance?.PlayRandomGlassStepSound();
-        if (player.hasShoes || player.state != 0) return;
+        if (player.hasShoes || !Upright(player)) return;
         AlertHer(player);
         if (!bloodSplat) LeaveBloodyPrint();
         bool running = player.speed > RunSpeed;
@@ -54,6 +61,9 @@ public sealed class GlassTrap : Component
     // The player's sight target "head" is tagged "Player" as well; only the body's capsule treads on glass.
     private static PlayerController? PlayerOf(Collider other)
         => other.GameObject.CompareTag("Player") ? other.GetComponent<PlayerController>() : null;
+
+    // Knocked down or held by her, the player is not walking on the glass whatever the stance says.
+    private static bool Upright(PlayerController player) => player.state == 0 && !player.InSequence;
 
     private void AlertHer(PlayerController player)
     {

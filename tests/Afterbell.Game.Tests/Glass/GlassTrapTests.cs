@@ -57,4 +57,31 @@ public class GlassTrapTests
         Assert.Same(trodden, s.Trap.meshFilter.Mesh);
         Assert.True(s.Trap.bloodObj!.ActiveSelf);
     }
+
+    [Fact]
+    public void Shards_landing_round_the_feet_do_not_count_as_a_step_but_stepping_off_them_does()
+    {
+        var s = new ShardScene(playerZ: 0f);
+        s.World.StepSeconds(0.5f);
+        Assert.Equal(100f, s.Health);
+        Assert.Equal(0, s.GlassSteps);
+
+        s.CrossShards(sprint: false);
+        Assert.Equal(99f, s.Health, 3);
+        Assert.Equal(1, s.GlassSteps);
+        Assert.Equal(AIState.Investigating, s.Her.State);
+    }
+
+    [Fact]
+    public void A_knocked_down_player_shoved_over_the_shards_is_not_cut()
+    {
+        var s = new ShardScene();
+        var before = s.Her.State;
+        s.Player.fellDown = true;
+        s.ShoveAcross();
+        Assert.Equal(100f, s.Health);
+        Assert.Equal(2, s.GlassSteps);
+        Assert.Equal(before, s.Her.State);
+        Assert.False(s.Trap.bloodSplat);
+    }
 }

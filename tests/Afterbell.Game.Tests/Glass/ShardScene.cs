@@ -23,10 +23,10 @@ internal sealed class ShardScene
     public YandereController Her => Fixture.Controller;
     public float Health => Player.hm!.Health;
 
-    public ShardScene(DifficultyChosen difficulty = DifficultyChosen.Normal, float herDistance = 12f)
+    public ShardScene(DifficultyChosen difficulty = DifficultyChosen.Normal, float herDistance = 12f, float playerZ = -2.5f)
     {
         GameData.instance = null;
-        Fixture.Floor().Build(new Vector3(herDistance, 0f, 0f), 270f, new Vector3(0f, 0f, -2.5f), 0f);
+        Fixture.Floor().Build(new Vector3(herDistance, 0f, 0f), 270f, new Vector3(0f, 0f, playerZ), 0f);
         using (World.BeginLoad())
         {
             World.CreateObject("GameData").AddComponent<GameData>().difficultyChosen = difficulty;
@@ -58,6 +58,17 @@ internal sealed class ShardScene
     {
         WalkUntil(() => Player.Transform.Position.Z > GlassShardsBuilder.Depth / 2f + 0.7f, sprint);
         Assert.True(Player.Transform.Position.Z > GlassShardsBuilder.Depth / 2f + 0.6f, "the player never got past the shards");
+    }
+
+    /// <summary>Shoves the body over the shards without a step of its own, as her blows do.</summary>
+    public void ShoveAcross()
+    {
+        while (Player.Transform.Position.Z < GlassShardsBuilder.Depth / 2f + 0.7f)
+        {
+            Player.Transform.Position += new Vector3(0f, 0f, 0.05f);
+            World.Step(1);
+        }
+        World.Step(5);
     }
 
     /// <summary>Turns round and walks back past the near edge.</summary>
