@@ -26,6 +26,9 @@ internal sealed class PaneScene
     {
         using (World.BeginLoad())
         {
+            var floor = World.CreateObject("Floor", new Vector3(0f, -0.1f, 0f));
+            floor.IsStatic = true;
+            floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.2f, 40f);
             World.CreateObject("DoorAndKeyManager").AddComponent<DoorAndKeyManager>().glassTrapPrefab = GlassShardsBuilder.Template(World);
             var frame = World.CreateObject("Door Test", new Vector3(3f, 0f, -2f));
             frame.Transform.Rotation = MathUtil.Euler(0f, frameYaw, 0f);

@@ -102,4 +102,24 @@ public class PaneTests
         Assert.False(s.Pane.isBroken);
         Assert.Empty(s.World.Exceptions);
     }
+
+    [Fact]
+    public void The_pane_falls_apart_into_its_grid_of_splinters_that_lie_on_the_floor_until_cleared()
+    {
+        var s = new PaneScene(frameYaw: 90f);
+        var pieces = s.Pane.breakWindow();
+        Assert.Equal(s.Pane.partsX * s.Pane.partsY, pieces.Count);
+        Assert.All(pieces, p => Assert.True(p.ActiveInHierarchy));
+
+        s.World.StepSeconds(s.Pane.destroyPhysicsTime);
+        foreach (var p in pieces)
+        {
+            Assert.True(p.GetComponent<GlassSplinter>()!.landed, $"{p.Name} is still in the air at {p.Transform.Position}");
+            Assert.InRange(p.Transform.Position.Y, 0f, 0.02f);
+            Assert.InRange(Vector3.Distance(p.Transform.Position with { Y = 0f }, s.Frame.Position), 0f, 2.5f);
+        }
+        s.World.StepSeconds(s.Pane.destroySplintersTime - s.Pane.destroyPhysicsTime + 0.1f);
+        Assert.All(pieces, p => Assert.True(p.IsDestroyed));
+        Assert.Null(s.World.Find(s.Pane.Name + " Splinters"));
+    }
 }
