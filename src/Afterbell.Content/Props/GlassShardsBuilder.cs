@@ -20,6 +20,9 @@ public static class GlassShardsBuilder
     private static readonly Vector4 GlassColour = Material.Rgb(0.78f, 0.9f, 0.95f, 0.8f);
     private static readonly Vector4 Blood = Material.Rgb(0.32f, 0.015f, 0.015f);
 
+    /// <summary>Broken glass lying about. A touch of its own light: it glints even where the lamps barely reach.</summary>
+    public static Material ShardMaterial() => new("GlassShards") { Color = GlassColour, Emission = Material.Rgb(0.05f, 0.06f, 0.07f) };
+
     /// <summary>The template the door copies when her pane comes down.</summary>
     public static GameObject Template(World world)
     {
@@ -38,8 +41,7 @@ public static class GlassShardsBuilder
             renderer.Mesh = Scatter("GlassShardsWhole", seed: 11, pieces: 46, minSize: 0.035f, maxSize: 0.13f, tilt: 0.35f);
             renderer.Size = Vector3.One;
             renderer.CastShadows = false;
-            // A touch of its own light: the splinters glint even where the lamps barely reach.
-            renderer.Material = new Material("GlassShards") { Color = GlassColour, Emission = Material.Rgb(0.05f, 0.06f, 0.07f) };
+            renderer.Material = ShardMaterial();
 
             var blood = world.CreateObject("BloodyPrint", root.Transform);
             var print = blood.AddComponent<MeshRenderer>();

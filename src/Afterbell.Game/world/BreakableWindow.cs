@@ -22,6 +22,8 @@ public class BreakableWindow : Component
     /// <summary>Seconds after the break when the splinters are cleared away; 0 keeps them.</summary>
     public float destroySplintersTime = 8f;
     public AudioClip? breakingSound;
+    /// <summary>The splinters' look; the pane's own when not set.</summary>
+    public Material? splinterMaterial;
     public bool isBroken;
     public List<GameObject> splinters = new();
     public bool allreadyCalculated;
@@ -83,7 +85,7 @@ public class BreakableWindow : Component
         holder.Transform.SetPositionAndRotation(Transform.TransformPoint(look.Offset), Transform.Rotation);
         holder.SetActive(false);
         float floor = FloorBelow(holder.Transform.Position);
-        var material = look.Material;
+        var material = splinterMaterial ?? look.Material;
         float w = size.X / partsX, h = size.Y / partsY;
         for (int i = 0; i < partsX; i++)
             for (int j = 0; j < partsY; j++)
