@@ -30,6 +30,9 @@ public sealed class AIInteractibleObject : Component
     public bool hasDeadBody;
     public bool foundLocked;
     public float glassSpawnOffset = 1f;
+    /// <summary>Where a re-fitted pane sits in the door, and its size (the pane template is a unit box).</summary>
+    public Vector3 glassPaneLocalPosition = new(0.84f, 2.258f, 0.002f);
+    public Vector3 glassPaneLocalScale = new(1.13f, 1.3f, 0.02f);
 
     protected override void Awake()
     {
@@ -118,6 +121,26 @@ public sealed class AIInteractibleObject : Component
         if (inside == null) return 1f;
         var local = parent.InverseTransformPoint(inside.Value) - Transform.LocalPosition;
         return local.Z < 0f ? -1f : 1f;
+    }
+
+    /// <summary>Fits a new pane into the door from the key manager's template, with the door's glassless material.</summary>
+    public void SpawnBreakGlassWindow()
+    {
+        var manager = DoorAndKeyManager.instance;
+        if (manager?.glassPrefab == null)
+        {
+            Log.Warning($"'{Name}' cannot be fitted with a pane: the level has no pane template.");
+            return;
+        }
+        var pane = Instantiate(manager.glassPrefab, Transform.Position, Transform.Rotation, Transform);
+        pane.Transform.LocalPosition = glassPaneLocalPosition;
+        pane.Transform.LocalRotation = Quaternion.Identity;
+        pane.Transform.LocalScale = glassPaneLocalScale;
+        pane.SetActive(true);
+        glassWindow = pane.GetComponent<BreakableWindow>();
+        if (glassWindow == null) Log.Warning($"The pane template fitted into '{Name}' has no BreakableWindow.");
+        if (GetComponent<MeshRenderer>() is { Materials.Length: > 1 } look && manager.noGlassMat != null)
+            look.Materials[1] = manager.noGlassMat;
     }
 
     public void DestroyeGlassWindow()

@@ -17,6 +17,7 @@ internal sealed class PaneScene
     public const float RoomDistance = 4.5f;
 
     public readonly World World = new(seed: 3) { RethrowExceptions = true };
+    public readonly Material Wood = new("Door Wood");
     public AIInteractibleObject Door { get; }
     public BreakableWindow Pane { get; }
     public Transform Frame { get; }
@@ -29,11 +30,14 @@ internal sealed class PaneScene
             var floor = World.CreateObject("Floor", new Vector3(0f, -0.1f, 0f));
             floor.IsStatic = true;
             floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.2f, 40f);
-            World.CreateObject("DoorAndKeyManager").AddComponent<DoorAndKeyManager>().glassTrapPrefab = GlassShardsBuilder.Template(World);
+            var keys = World.CreateObject("DoorAndKeyManager").AddComponent<DoorAndKeyManager>();
+            keys.glassTrapPrefab = GlassShardsBuilder.Template(World);
+            keys.glassPrefab = GlassPaneBuilder.Template(World);
+            keys.noGlassMat = Wood;
             var frame = World.CreateObject("Door Test", new Vector3(3f, 0f, -2f));
             frame.Transform.Rotation = MathUtil.Euler(0f, frameYaw, 0f);
             Frame = frame.Transform;
-            var leaf = DoorBuilder.Door(World, Frame, LeafSize.ClassDoor);
+            var leaf = DoorBuilder.Door(World, Frame, LeafSize.ClassDoor, null, Wood, new Material("Door Glass"));
             if (standsOpen) DoorBuilder.StandOpen(leaf, otherWay: roomSide < 0);
             Room = World.CreateObject("Room Test", Frame.TransformPoint(new Vector3(0.5f, 0f, roomSide * RoomDistance))).AddComponent<AIRoom>();
             Door = leaf.GameObject.AddComponent<AIInteractibleObject>();

@@ -122,4 +122,30 @@ public class PaneTests
         Assert.All(pieces, p => Assert.True(p.IsDestroyed));
         Assert.Null(s.World.Find(s.Pane.Name + " Splinters"));
     }
+
+    [Fact]
+    public void A_pane_fitted_into_a_door_that_lost_its_own_can_be_smashed_again()
+    {
+        var s = new PaneScene();
+        s.Door.BreakGlassWindow();
+        s.World.StepSeconds(1.1f);
+        Assert.Null(s.Door.glassWindow);
+
+        s.Door.glassPaneLocalPosition = new Vector3(0.5f, 1.55f, 0f);
+        s.Door.SpawnBreakGlassWindow();
+        var pane = s.Door.glassWindow;
+        Assert.NotNull(pane);
+        Assert.Same(s.Door.Transform, pane.Transform.Parent);
+        Assert.Equal(new Vector3(0.5f, 1.55f, 0f), pane.Transform.LocalPosition);
+        Assert.Equal(s.Door.glassPaneLocalScale, pane.Transform.LocalScale);
+        Assert.Same(s.Wood, s.Door.GetComponent<MeshRenderer>()!.Materials[1]);
+        Assert.False(pane.isBroken);
+
+        s.Door.BreakGlassWindow();
+        s.World.StepSeconds(1.1f);
+        Assert.True(pane.GameObject.IsDestroyed);
+        Assert.Equal(2, s.Shards.Length);
+        Assert.Equal(2, s.Shatters);
+        Assert.Empty(s.World.Exceptions);
+    }
 }
