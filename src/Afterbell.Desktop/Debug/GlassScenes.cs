@@ -29,7 +29,10 @@ public static class GlassScenes
     }
 }
 
-/// <summary>Puts the player inside a room with a glass door once the level has set up, then breaks the pane.</summary>
+/// <summary>
+/// Puts the player inside a room with a glass door once the level has set up, then breaks the pane, or sends
+/// her to the door point to break it and turns the player to the shards once it has gone.
+/// </summary>
 public sealed class PaneSmashStager : Component
 {
     public PlayerController? player;
@@ -91,7 +94,6 @@ public sealed class PaneSmashStager : Component
     private void SendHer(StalkPoint point)
     {
         _her = Afterbell.Content.Enemy.EnemyBuilder.Build(World, point.Transform.Position, 0f);
-        _herPoint = point;
     }
 
     // Her own start would undo the stalking: she is sent once she has started.
