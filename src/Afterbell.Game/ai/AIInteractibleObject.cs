@@ -71,7 +71,7 @@ public sealed class AIInteractibleObject : Component
         return result;
     }
 
-    /// <summary>Shatters the door's pane; the shards land beside the door and the pane object goes a moment later.</summary>
+    /// <summary>Shatters the door's pane; the shards land inside the room and the pane object goes a moment later.</summary>
     public void BreakGlassWindow()
     {
         if (glassWindow == null || glassWindow.isBroken) return;

@@ -15,6 +15,8 @@ public sealed class GlassTrap : Component
     public const float HearingRange = 30f;
     /// <summary>Faster than this counts as running.</summary>
     public const float RunSpeed = 6f;
+    /// <summary>A body already standing where the shards land in this first moment did not step on them.</summary>
+    public const float LandingTime = 0.1f;
 
     /// <summary>Trodden variants of the shards, one picked for the first bloody print.</summary>
     public List<MeshData> mesh = new();
@@ -23,8 +25,6 @@ public sealed class GlassTrap : Component
     public bool bloodSplat;
     /// <summary>Her controller; found in the scene when not set.</summary>
     public YandereController? enemy;
-    /// <summary>A body already standing where the shards land in this first moment did not step on them.</summary>
-    public const float LandingTime = 0.1f;
     private float _laidAt = float.NegativeInfinity;
 
     protected override void OnEnable() => _laidAt = Time.Time;
@@ -39,10 +39,9 @@ public sealed class GlassTrap : Component
         if (player.hasShoes || !Upright(player)) return;
         AlertHer(player);
         bool running = player.speed > RunSpeed;
-        bool hard = GameData.Current == DifficultyChosen.Hard;
-        player.ApplyDamage(running ? (hard ? 5f : 3f) : (hard ? 3f : 1f));
+        player.ApplyDamage(Cut(running));
         if (!running) return;
-        if (hard) player.StartBleeding();
+        if (Hard) player.StartBleeding();
         player.FeetShardsToggle(true);
     }
 
@@ -53,10 +52,13 @@ public sealed class GlassTrap : Component
         if (player.hasShoes || !Upright(player)) return;
         AlertHer(player);
         if (!bloodSplat) LeaveBloodyPrint();
-        bool running = player.speed > RunSpeed;
-        bool hard = GameData.Current == DifficultyChosen.Hard;
-        player.ApplyDamage(running ? (hard ? 5f : 3f) : (hard ? 3f : 1f));
+        player.ApplyDamage(Cut(player.speed > RunSpeed));
     }
+
+    private static bool Hard => GameData.Current == DifficultyChosen.Hard;
+
+    // The same on stepping on and off.
+    private static float Cut(bool running) => running ? (Hard ? 5f : 3f) : (Hard ? 3f : 1f);
 
     // The player's sight target "head" is tagged "Player" as well; only the body's capsule treads on glass.
     private static PlayerController? PlayerOf(Collider other)
