@@ -65,4 +65,25 @@ public class SchoolShardsTests
         Assert.True(shards.bloodSplat);
         Assert.Empty(s.World.Exceptions);
     }
+
+    [Fact]
+    public void A_pane_fitted_back_into_a_school_door_takes_the_place_and_size_of_the_one_smashed()
+    {
+        var s = new SchoolSession(withEnemy: false);
+        s.World.Step(2);
+        var door = s.World.FindObjectsOfType<AIRoom>().First(r => r.door.Length > 0 && r.door[0].glassWindow != null).door[0];
+        var built = door.glassWindow!.Transform;
+        var place = built.LocalPosition;
+        var size = built.GameObject.GetComponent<MeshRenderer>()!.Size * built.LossyScale;
+        Smash(s, door);
+
+        door.SpawnBreakGlassWindow();
+        var fitted = door.glassWindow!.Transform;
+        Assert.Equal(place, fitted.LocalPosition);
+        Assert.Equal(size, fitted.GameObject.GetComponent<MeshRenderer>()!.Size * fitted.LossyScale);
+        var look = door.GetComponent<MeshRenderer>()!;
+        Assert.Same(DoorAndKeyManager.instance!.noGlassMat, look.Materials[1]);
+        Assert.Same(look.Materials[0], look.Materials[1]);
+        Assert.Empty(s.World.Exceptions);
+    }
 }
