@@ -66,6 +66,10 @@ public static class SchoolScene
             keys.deadHead = PropBuilder.SeveredHead(world, props);
             keys.firstAidKit = PropBuilder.FirstAidKit(world, props);
             keys.shoes = PropBuilder.Shoes(world, props);
+            keys.glassTrapPrefab = GlassShardsBuilder.Template(world);
+            keys.glassPrefab = GlassPaneBuilder.Template(world);
+            // A re-fitted pane covers the door's glass slot with the door's own wood.
+            keys.noGlassMat = level.Rooms.Values.SelectMany(r => r.door).Select(d => d.GetComponent<MeshRenderer>()?.Material).FirstOrDefault(m => m != null);
             ExitSetup.Add(world, level, keys);
             PlaceRemedies(world, props);
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);

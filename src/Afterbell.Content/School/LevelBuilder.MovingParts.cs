@@ -1,5 +1,7 @@
 using System.Numerics;
 using Afterbell.Content.Doors;
+using Afterbell.Content.Props;
+using Afterbell.Content.Sounds;
 using Afterbell.Engine;
 using Afterbell.Game.AI;
 using Afterbell.Game.Interactive;
@@ -14,6 +16,8 @@ public sealed partial class LevelBuilder
     private const float LockerHalf = 0.65f, LockerPanel = 0.05f, LockerHeight = 2.35f;
     // Drawer units sit at 1/100 scale so a prop parented at scale 100 inside them has its real size.
     private const float DrawerUnitScale = 0.01f;
+    private static readonly Vector3 PaneSize = new(0.5f, 0.6f, 0.02f);
+    private readonly Material _shardMaterial = GlassShardsBuilder.ShardMaterial();
     private static readonly Vector3 DrawerRest = new(0f, 0.17f, 0.25f), DrawerFront = new(0.46f, 0.36f, 0.03f);
 
     /// <summary>
@@ -40,10 +44,13 @@ public sealed partial class LevelBuilder
         {
             var pane = Obj("Door Glass", door.Transform);
             pane.Layer = Layers.Glass;
-            pane.Transform.LocalPosition = new Vector3(data.Width / 2f, 1.55f, 0f);
-            Renderer(pane, new Vector3(0.5f, 0.6f, 0.02f), Vector3.Zero, _palette[Surface.Glass]);
-            Collider(pane, new Vector3(0.5f, 0.6f, 0.02f), Vector3.Zero);
+            pane.Transform.LocalPosition = ai.glassPaneLocalPosition = new Vector3(data.Width / 2f, 1.55f, 0f);
+            ai.glassPaneLocalScale = PaneSize;
+            Renderer(pane, PaneSize, Vector3.Zero, _palette[Surface.Glass]);
+            Collider(pane, PaneSize, Vector3.Zero);
             ai.glassWindow = pane.AddComponent<BreakableWindow>();
+            ai.glassWindow.breakingSound = HuntSounds.Get(HuntSounds.PaneShatter);
+            ai.glassWindow.splinterMaterial = _shardMaterial;
         }
         if (data.Sign != null)
         {

@@ -20,6 +20,7 @@ public static class HuntSounds
     public const string ShoesOn = "shoes_on";
     public const string SneakAttack = "sneak_attack";
     public const string GlassStep1 = "glass_step_1", GlassStep2 = "glass_step_2", GlassStep3 = "glass_step_3";
+    public const string PaneShatter = "pane_shatter";
     public const string TableSlide1 = "table_slide_1", TableSlide2 = "table_slide_2";
     public const string CalmAmbience = "calm_ambience";
     public const string ChaseMusic = "chase_music";
@@ -47,6 +48,7 @@ public static class HuntSounds
         (ShoesOn, EffectSounds.ShoesOn),
         (SneakAttack, EffectSounds.SneakAttack),
         (GlassStep1, () => EffectSounds.GlassStep(0)), (GlassStep2, () => EffectSounds.GlassStep(1)), (GlassStep3, () => EffectSounds.GlassStep(2)),
+        (PaneShatter, GlassSounds.PaneShatter),
         (TableSlide1, () => EffectSounds.TableSlide(0)), (TableSlide2, () => EffectSounds.TableSlide(1)),
         (CalmAmbience, CalmBed),
         (ChaseMusic, HuntMusic.Chase),

@@ -30,6 +30,9 @@ public sealed class AIInteractibleObject : Component
     public bool hasDeadBody;
     public bool foundLocked;
     public float glassSpawnOffset = 1f;
+    /// <summary>Where a re-fitted pane sits in the door, and its size (the pane template is a unit box).</summary>
+    public Vector3 glassPaneLocalPosition = new(0.84f, 2.258f, 0.002f);
+    public Vector3 glassPaneLocalScale = new(1.13f, 1.3f, 0.02f);
 
     protected override void Awake()
     {
@@ -68,7 +71,7 @@ public sealed class AIInteractibleObject : Component
         return result;
     }
 
-    /// <summary>Shatters the door's pane; the shards land beside the door and the pane object goes a moment later.</summary>
+    /// <summary>Shatters the door's pane; the shards land inside the room and the pane object goes a moment later.</summary>
     public void BreakGlassWindow()
     {
         if (glassWindow == null || glassWindow.isBroken) return;
@@ -77,17 +80,67 @@ public sealed class AIInteractibleObject : Component
         Invoke(nameof(DestroyeGlassWindow), 1f);
     }
 
-    /// <summary>The shard trap on the floor beside the door, when the level has a trap template.</summary>
+    /// <summary>The shard trap on the floor inside the room, when the level has a trap template.</summary>
     public void SpawnGlassShardTraps()
     {
         var template = DoorAndKeyManager.instance?.glassTrapPrefab;
-        if (template == null) return;
+        if (template == null)
+        {
+            Log.Warning($"'{Name}' lost its pane but the level has no shard trap to lay.");
+            return;
+        }
         var parent = Transform.Parent;
         var trap = Instantiate(template, Transform.Position, Quaternion.Identity, parent);
-        trap.Transform.LocalPosition = Transform.LocalPosition + new Vector3(glassSpawnOffset, 0f, 0f);
+        trap.Transform.LocalPosition = GlassShardsLocalPosition();
         trap.Transform.LocalRotation = Quaternion.Identity;
         trap.Transform.LocalScale = Vector3.One;
         trap.SetActive(true);
+    }
+
+    /// <summary>
+    /// Where the shards land, in the frame of the door's parent: mid-doorway and <see cref="glassSpawnOffset"/>
+    /// into the room. An offset along the parent's x alone would lay them across the threshold, or in the hall
+    /// for a frame turned the other way, so the side is taken from where the room lies.
+    /// </summary>
+    public Vector3 GlassShardsLocalPosition()
+    {
+        var hinge = Transform.LocalPosition;
+        // The leaf runs along the parent's +x at rest; its swing does not move the doorway.
+        float halfWidth = GetComponent<BoxCollider>() is { } leaf ? leaf.Center.X : 0f;
+        return hinge + new Vector3(halfWidth, 0f, RoomSide() * glassSpawnOffset);
+    }
+
+    /// <summary>+1 when the room lies on the +z side of the door's parent, -1 when on the -z side.</summary>
+    private float RoomSide()
+    {
+        var parent = Transform.Parent;
+        if (parent == null) return 1f;
+        var inside = room != null ? room.Transform.Position
+            : pointsOfInteraction.Length > 1 && pointsOfInteraction[1] != null ? pointsOfInteraction[1].Transform.Position
+            : (Vector3?)null;
+        if (inside == null) return 1f;
+        var local = parent.InverseTransformPoint(inside.Value) - Transform.LocalPosition;
+        return local.Z < 0f ? -1f : 1f;
+    }
+
+    /// <summary>Fits a new pane into the door from the key manager's template, with the door's glassless material.</summary>
+    public void SpawnBreakGlassWindow()
+    {
+        var manager = DoorAndKeyManager.instance;
+        if (manager?.glassPrefab == null)
+        {
+            Log.Warning($"'{Name}' cannot be fitted with a pane: the level has no pane template.");
+            return;
+        }
+        var pane = Instantiate(manager.glassPrefab, Transform.Position, Transform.Rotation, Transform);
+        pane.Transform.LocalPosition = glassPaneLocalPosition;
+        pane.Transform.LocalRotation = Quaternion.Identity;
+        pane.Transform.LocalScale = glassPaneLocalScale;
+        pane.SetActive(true);
+        glassWindow = pane.GetComponent<BreakableWindow>();
+        if (glassWindow == null) Log.Warning($"The pane template fitted into '{Name}' has no BreakableWindow.");
+        if (GetComponent<MeshRenderer>() is { Materials.Length: > 1 } look && manager.noGlassMat != null)
+            look.Materials[1] = manager.noGlassMat;
     }
 
     public void DestroyeGlassWindow()
