@@ -68,6 +68,7 @@ public static class SchoolScene
             keys.shoes = PropBuilder.Shoes(world, props);
             ExitSetup.Add(world, level, keys);
             PlaceRemedies(world, props);
+            ScareSetup.Add(world, props);
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
             SoundManagerSetup.Add(world, player, managerObject);
             if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());

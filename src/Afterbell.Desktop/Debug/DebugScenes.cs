@@ -21,6 +21,7 @@ public static class DebugScenes
         world.Scenes.Register(Boxes, BuildBoxes);
         CameraSequenceScenes.Install(world);
         ExitScenes.Install(world);
+        ScareScenes.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);
