@@ -192,8 +192,9 @@ public sealed partial class GameHost
         var space = new UiSpace(w, h);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        effects.Begin(world.Display.Effects, w, h);
-        bool drew3D = scene.Draw(world, w, h);
+        int sw = w, sh = h;
+        effects.Begin(world.Display.Effects, ref sw, ref sh);
+        bool drew3D = scene.Draw(world, sw, sh);
         effects.End(world.Display.Effects);
         if (drew3D && world.Display.ShowCrosshair && world.Scenes.ActiveScene != GameContent.MainMenu && world.Scenes.ActiveScene != GameContent.Loading)
             Raylib.DrawCircleV(new Vector2(w / 2f, h / 2f), MathF.Max(1.5f, h / 360f), new Color(230, 230, 230, 170));

@@ -34,6 +34,7 @@ public static class SchoolScene
         {
             // A level started without the main menu still has a difficulty.
             world.CreateObject("GameData").AddComponent<GameData>();
+            world.CreateObject("DefaultTimeScale").AddComponent<Afterbell.Game.Interactive.DefaultTimeScale>();
 
             var level = SchoolLevel.Build(world);
 

@@ -12,15 +12,22 @@ namespace Afterbell.Desktop.Debug;
 public static class ScareScenes
 {
     public const string Jumpscare = "debug-jumpscare";
+    /// <summary>The same held moment with the screen effects kept off: the two side by side give the pass's cost.</summary>
+    public const string JumpscarePlain = "debug-jumpscare-plain";
 
     public static void Install(World world)
-        => world.Scenes.Register(Jumpscare, w =>
-        {
-            Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);
-            var player = w.FindObjectOfType<PlayerController>();
-            if (player == null) { w.Log.Warning("Jump-scare scene: the school has no player."); return; }
-            player.GameObject.AddComponent<ScareMomentStager>(s => s.player = player);
-        });
+    {
+        world.Scenes.Register(Jumpscare, w => Build(w, plain: false));
+        world.Scenes.Register(JumpscarePlain, w => Build(w, plain: true));
+    }
+
+    private static void Build(World w, bool plain)
+    {
+        Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);
+        var player = w.FindObjectOfType<PlayerController>();
+        if (player == null) { w.Log.Warning("Jump-scare scene: the school has no player."); return; }
+        player.GameObject.AddComponent<ScareMomentStager>(s => { s.player = player; s.plain = plain; });
+    }
 }
 
 /// <summary>Stands the player short of the scare, steps them into it, and freezes time at the effects' peak.</summary>
@@ -31,7 +38,14 @@ public sealed class ScareMomentStager : Component
     public float stepInAt = 1.5f;
     /// <summary>How long after the scare the moment is held: the effects are all but at full strength.</summary>
     public float holdAfter = 1.6f;
+    /// <summary>Clears the screen effects after the scare has set them, every frame.</summary>
+    public bool plain;
     private bool _placed, _steppedIn, _held;
+
+    protected override void LateUpdate()
+    {
+        if (plain) World.Display.Effects.Clear();
+    }
 
     protected override void Update()
     {
