@@ -12,7 +12,7 @@ namespace Afterbell.Desktop.Rendering;
 /// </summary>
 public sealed class ScreenEffectPass : IDisposable
 {
-    // Red and blue part by up to this share of the screen at the corners at full strength.
+    // At full strength red and blue part by about 2.5 % of the screen in the corners, a little in the centre.
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
