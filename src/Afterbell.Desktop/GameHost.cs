@@ -117,12 +117,16 @@ public sealed partial class GameHost
         using var textures = new TextureBank(world.Log);
         using var scene = new SceneRenderer(textures, fonts);
         if (!scene.ShaderValid) world.Log.Error("The lighting shader did not compile; the scene will not draw correctly.");
+        using var effects = new ScreenEffectPass();
+        if (!effects.Valid) world.Log.Warning("The screen effect shader did not compile; scares will not fringe the screen.");
         var ui = new UiRenderer(fonts, textures);
         var touch = new TouchOverlay(ui);
         var debug = new DebugOverlay(ui);
         using var map = new MapOverlay(fonts);
         var input = new DesktopInput();
         world.Scenes.Loaded += _ => { scene.ResetScene(); map.Reset(); };
+        // A scene loaded in the middle of a scare starts with a clear screen.
+        world.Scenes.Loaded += _ => world.Display.Effects.Clear();
         world.Scenes.Load(firstScene);
         // After the first load: the header names it, and the recording holds only what comes after.
         using var recorder = recordHeader != null && _options.Record != null ? InputRecorder.Open(world, _options.Record, recordHeader) : null;
@@ -168,13 +172,13 @@ public sealed partial class GameHost
                 stepper.Step(world, real);
             }
             fps.Add(stepper.Frames == 1 ? FrameStepper.FirstFrameSeconds : real);
-            DrawFrame(world, scene, map, ui, touch, debug, input, fps, screenshot: null);
+            DrawFrame(world, scene, effects, map, ui, touch, debug, input, fps, screenshot: null);
             // The first drawing puts the level on the GPU: start-up too, not a frame the game should step through.
             if (stepper.Frames == 1) frameStart = Raylib.GetTime();
         }
         // One more picture of the final state for --screenshot.
         if (_options.Screenshot != null)
-            DrawFrame(world, scene, map, ui, touch, debug, input, fps, _options.Screenshot);
+            DrawFrame(world, scene, effects, map, ui, touch, debug, input, fps, _options.Screenshot);
         double seconds = Raylib.GetTime() - start;
         long frames = stepper.Frames;
         Console.WriteLine($"Frames: {frames} in {seconds:0.00} s, average {frames / Math.Max(seconds, 1e-3):0.0} fps, {fps.Fps:0.0} fps over the last second; " +
@@ -182,13 +186,16 @@ public sealed partial class GameHost
         Console.WriteLine(RunSummary.EndState(world));
     }
 
-    private static void DrawFrame(World world, SceneRenderer scene, MapOverlay map, UiRenderer ui, TouchOverlay touch, DebugOverlay debug, DesktopInput input, FpsMeter fps, string? screenshot)
+    private static void DrawFrame(World world, SceneRenderer scene, ScreenEffectPass effects, MapOverlay map, UiRenderer ui, TouchOverlay touch, DebugOverlay debug, DesktopInput input, FpsMeter fps, string? screenshot)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var space = new UiSpace(w, h);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        bool drew3D = scene.Draw(world, w, h);
+        int sw = w, sh = h;
+        effects.Begin(world.Display.Effects, ref sw, ref sh);
+        bool drew3D = scene.Draw(world, sw, sh);
+        effects.End(world.Display.Effects);
         if (drew3D && world.Display.ShowCrosshair && world.Scenes.ActiveScene != GameContent.MainMenu && world.Scenes.ActiveScene != GameContent.Loading)
             Raylib.DrawCircleV(new Vector2(w / 2f, h / 2f), MathF.Max(1.5f, h / 360f), new Color(230, 230, 230, 170));
         ui.Hovered = input.Hovered;

@@ -34,6 +34,7 @@ public static class SchoolScene
         {
             // A level started without the main menu still has a difficulty.
             world.CreateObject("GameData").AddComponent<GameData>();
+            world.CreateObject("DefaultTimeScale").AddComponent<Afterbell.Game.Interactive.DefaultTimeScale>();
 
             var level = SchoolLevel.Build(world);
 
@@ -72,6 +73,7 @@ public static class SchoolScene
             keys.noGlassMat = level.Rooms.Values.SelectMany(r => r.door).Select(d => d.GetComponent<MeshRenderer>()?.Material).FirstOrDefault(m => m != null);
             ExitSetup.Add(world, level, keys);
             PlaceRemedies(world, props);
+            ScareSetup.Add(world, props);
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
             SoundManagerSetup.Add(world, player, managerObject);
             if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());

@@ -11,6 +11,8 @@ public static class PlayerClips
 {
     public const string CameraBobPath = "LookObject/FallEffect";
     public const string ArmsBobPath = "Bob";
+    /// <summary>The jump scare's jolt: the head snaps back and shudders.</summary>
+    public const string CameraScare = "CameraScare";
 
     public static void AddCameraClips(ClipAnimation anim)
     {
@@ -18,6 +20,7 @@ public static class PlayerClips
         anim.AddClip(Loop("CameraWalk", 0.9f, CameraBobPath, 0.018f, 0.028f, 0.8f));
         anim.AddClip(Loop("CameraRun", 0.62f, CameraBobPath, 0.03f, 0.05f, 1.6f));
         anim.AddClip(Shake("CameraShake"));
+        anim.AddClip(Scare(CameraScare));
     }
 
     public static void AddArmsClips(ClipAnimation anim)
@@ -43,6 +46,17 @@ public static class PlayerClips
         var clip = new AnimationClip(name, length) { WrapMode = WrapMode.Loop };
         clip.Position(path, pos);
         if (rollDegrees != 0f && path == ArmsBobPath) clip.Rotation(path, rot);
+        return clip;
+    }
+
+    // On the rotation of the landing-dip transform, which the bob leaves alone and which eases back by itself.
+    private static AnimationClip Scare(string name)
+    {
+        var clip = new AnimationClip(name, 0.9f) { WrapMode = WrapMode.Once };
+        clip.Rotation(CameraBobPath,
+            (0f, Vector3.Zero), (0.06f, new Vector3(-9f, 2f, 3f)), (0.16f, new Vector3(-6f, -2.5f, -2.5f)),
+            (0.28f, new Vector3(-7f, 1.5f, 2f)), (0.45f, new Vector3(-3.5f, -1f, -1f)), (0.65f, new Vector3(-1.5f, 0.5f, 0.5f)),
+            (0.9f, Vector3.Zero));
         return clip;
     }
 

@@ -113,7 +113,13 @@ public static class PlayerRig
             // child 1: audio holder (ambience, breathing)
             var audio = world.CreateObject("AudioHolder", root.Transform);
             world.CreateObject("Ambience", audio.Transform);
-            world.CreateObject("Breathing", audio.Transform);
+            var breathing = world.CreateObject("Breathing", audio.Transform).AddComponent<AudioSource>();
+            breathing.Clip = Sounds.Value.Get(SoundLibrary.ScaredBreathing);
+            breathing.Loop = true;
+            breathing.PlayOnAwake = false;
+            breathing.SpatialBlend = 0f;
+            // After the rig's children: it finds the shake object and the breathing by their places.
+            root.AddComponent<JumpscareEffects>().scareAnimation = PlayerClips.CameraScare;
 
             var frontSpot = world.CreateObject("frontSpot", new Vector3(0, -CentreHeight + 0.05f, 1.0f), root.Transform);
             var backSpot = world.CreateObject("backSpot", new Vector3(0, -CentreHeight + 0.05f, -1.0f), root.Transform);

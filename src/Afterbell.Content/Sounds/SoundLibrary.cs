@@ -31,12 +31,13 @@ public sealed class SoundLibrary
     public const string KeypadBeep = "keypad_beep";
     public const string KeypadGranted = "keypad_granted";
     public const string KeypadDenied = "keypad_denied";
+    public const string ScaredBreathing = "scared_breathing";
 
     /// <summary>The tile step variants, for picking one at random.</summary>
     public static readonly IReadOnlyList<string> FootstepsTile = new[] { FootstepTile1, FootstepTile2, FootstepTile3, FootstepTile4 };
 
     /// <summary>Sounds made to loop without a seam.</summary>
-    public static readonly IReadOnlySet<string> Loops = new HashSet<string> { AmbienceDrone, Heartbeat, WindWhisper };
+    public static readonly IReadOnlySet<string> Loops = new HashSet<string> { AmbienceDrone, Heartbeat, WindWhisper, ScaredBreathing };
 
     private static readonly (string Name, Func<float[]> Make)[] Recipes =
     {
@@ -61,6 +62,7 @@ public sealed class SoundLibrary
         (KeypadBeep, KeypadSounds.KeyBeep),
         (KeypadGranted, KeypadSounds.Granted),
         (KeypadDenied, KeypadSounds.Denied),
+        (ScaredBreathing, BreathSounds.ScaredBreathing),
     };
 
     private readonly Dictionary<string, AudioClip> _clips;

@@ -22,6 +22,8 @@ public static class DebugScenes
         CameraSequenceScenes.Install(world);
         ExitScenes.Install(world);
         GlassScenes.Install(world);
+        ScareScenes.Install(world);
+        OrbitScene.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);

@@ -23,4 +23,7 @@ public sealed class HostDisplay
 
     /// <summary>Extra lines the game adds to the debug overlay (state names, room, health …).</summary>
     public Func<string>? DebugText { get; set; }
+
+    /// <summary>The colour fringe and vignette over the 3D view (the jump scare's).</summary>
+    public ScreenEffects Effects { get; } = new();
 }

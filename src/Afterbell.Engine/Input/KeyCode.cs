@@ -14,4 +14,6 @@ public enum KeyCode
     KeypadPeriod, KeypadDivide, KeypadMultiply, KeypadMinus, KeypadPlus, KeypadEnter,
     Minus, Equals, LeftBracket, RightBracket, Semicolon, Quote, Comma, Period, Slash, Backslash, BackQuote,
     Mouse0, Mouse1, Mouse2, Mouse3, Mouse4, Mouse5, Mouse6,
+    // Added last, so the numbers of the keys before it stay as recordings have them.
+    LeftCommand,
 }

@@ -33,7 +33,7 @@ public sealed class ApplyForce : Component
         timer += Time.DeltaTime;
         if (timer <= openTimeBeforePush) return;
         _done = true;
-        if (jumpScare != null) World.Audio.PlayClipAtPoint(jumpScare, Transform.Position, 1f);
+        JumpScareSting.Play(this, jumpScare);
         var body = GetComponent<Rigidbody>() ?? (bodyParts.Length > 0 ? bodyParts[0] : null);
         body?.AddForce(Transform.Forward * push);
     }

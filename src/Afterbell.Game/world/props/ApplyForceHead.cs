@@ -11,13 +11,14 @@ public sealed class ApplyForceHead : Component, IDoorAndKeyHead
     public float timer;
     public AudioClip? jumpScare;
     public float push = 200f;
+    public float openTimeBeforePush = 0.5f;
     private bool _done;
 
     protected override void FixedUpdate()
     {
         if (_done || interaction == null || !interaction.isOpened) return;
         timer += Time.DeltaTime;
-        if (timer <= 0.5f) return;
+        if (timer <= openTimeBeforePush) return;
         _done = true;
         var body = GetComponent<Rigidbody>();
         if (body != null)
@@ -26,6 +27,6 @@ public sealed class ApplyForceHead : Component, IDoorAndKeyHead
             body.UseGravity = true;
             body.AddForce(interaction.Transform.Forward * push);
         }
-        if (jumpScare != null) World.Audio.PlayClipAtPoint(jumpScare, Transform.Position, 1f);
+        JumpScareSting.Play(this, jumpScare);
     }
 }
