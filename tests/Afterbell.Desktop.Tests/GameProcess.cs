@@ -24,20 +24,54 @@ public static class GameProcess
         throw new FileNotFoundException("The game's build output was not found; build src/Afterbell.Desktop first.");
     }
 
+    /// <summary>
+    /// One virtual X server for every game this test run starts. A wrapper per game races other wrappers
+    /// for display numbers and its own clean-up, and then reports its failure as the game's exit code.
+    /// </summary>
+    private static readonly Lazy<string?> SharedDisplay = new(StartVirtualDisplay);
+
+    private static string? StartVirtualDisplay()
+    {
+        try
+        {
+            // The server picks a free display itself and writes its number once it takes connections.
+            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var server = Process.Start(psi);
+            if (server == null) return null;
+            _ = server.StandardError.ReadToEndAsync();
+            var line = server.StandardOutput.ReadLineAsync();
+            if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
+            {
+                server.Kill();
+                return null;
+            }
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { server.Kill(); } catch (InvalidOperationException) { } };
+            return ":" + number;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null; // no Xvfb binary: the wrapper below says what is missing
+        }
+    }
+
     public static Result Run(params string[] args) => Run(TimeSpan.FromSeconds(90), args);
 
     public static Result Run(TimeSpan timeout, params string[] args)
     {
         string dll = GameDll();
         bool needX = OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string? display = needX ? SharedDisplay.Value : null;
+        bool wrap = needX && display == null;
         var psi = new ProcessStartInfo
         {
-            FileName = needX ? "xvfb-run" : "dotnet",
+            FileName = wrap ? "xvfb-run" : "dotnet",
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = Path.GetDirectoryName(dll)!,
         };
-        if (needX)
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        if (wrap)
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
         }
