@@ -42,6 +42,25 @@ public class TextureLibraryTests
     }
 
     [Fact]
+    public void The_tube_sheet_is_sixteen_frames_mostly_lit_with_a_few_gone_out()
+    {
+        var img = TextureLibrary.Generate(TextureNames.TubeFlicker)!;
+        int frame = img.Width / 4;
+        var mean = new double[16];
+        for (int y = 0; y < img.Height; y++)
+            for (int x = 0; x < img.Width; x++)
+            {
+                int i = (y * img.Width + x) * 4;
+                mean[y / frame * 4 + x / frame] += (img.Rgba[i] + img.Rgba[i + 1] + img.Rgba[i + 2]) / (3.0 * 255 * frame * frame);
+            }
+        double brightest = mean.Max();
+        Assert.True(brightest > 0.6, $"the lit tube is only {brightest:F2} bright");
+        int lit = mean.Count(m => m > brightest * 0.8), dark = mean.Count(m => m < brightest * 0.35);
+        Assert.InRange(lit, 9, 14);
+        Assert.InRange(dark, 2, 5);
+    }
+
+    [Fact]
     public void Unknown_name_gives_nothing()
     {
         Assert.Null(TextureLibrary.Generate("no_such_texture"));

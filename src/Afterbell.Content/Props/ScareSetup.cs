@@ -1,14 +1,15 @@
 using System.Numerics;
 using Afterbell.Content.Sounds;
+using Afterbell.Content.Textures;
 using Afterbell.Engine;
 using Afterbell.Game.Interactive;
 
 namespace Afterbell.Content.Props;
 
 /// <summary>
-/// The school's scripted scares. A broken light fitting drops and swings over the ground-floor hall as the
-/// player walks east past the utility room: every way from the start room to the lobby and the exit passes
-/// under it. A far slam greets the first climb of the east stairs.
+/// The school's scripted scares. A broken light fitting, its tube flickering, drops and swings over the
+/// ground-floor hall as the player walks east past the utility room: every way from the start room to the
+/// lobby and the exit passes under it. A far slam greets the first climb of the east stairs.
 /// </summary>
 public static class ScareSetup
 {
@@ -16,13 +17,15 @@ public static class ScareSetup
     public const string FittingName = "Hanging Fitting";
     public const string FittingDrop = "FittingDrop";
     public const string StairSoundName = "East Stairs Slam";
+    public const string TubeName = "Tube";
+    public const float TubeFramesPerSecond = 12f;
 
     /// <summary>Across the whole ground-floor hall at x = 22.5: no one walks east without crossing it.</summary>
     public static readonly Vector3 HallScareCentre = new(22.5f, 1.2f, 2f);
     public static readonly Vector3 HallScareSize = new(0.8f, 2.4f, 3.8f);
 
     private static readonly Vector4 Housing = Material.Rgb(0.55f, 0.56f, 0.52f);
-    private static readonly Vector4 Tube = Material.Rgb(0.85f, 0.9f, 0.82f);
+    private static readonly Vector4 Tube = Material.Rgb(0.96f, 1f, 0.94f);
 
     public static void Add(World world, Transform parent)
     {
@@ -56,12 +59,23 @@ public static class ScareSetup
         // Hinged at its east end; the fitting reaches back west, towards the player coming along the hall.
         var body = world.CreateObject("Fitting", new Vector3(-0.6f, -0.05f, 0f), pivot.Transform);
         body.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(1.2f, 0.07f, 0.26f); r.Material = new Material("Fitting") { Color = Housing }; });
-        // The tube still glows faintly on the emergency circuit, so the fitting shows in the dark hall.
-        var tube = world.CreateObject("Tube", new Vector3(0f, -0.045f, 0f), body.Transform);
+        // The tube still stutters on the emergency circuit: the fitting shows in the dark hall, and its flicker
+        // draws the eye up to it before it falls.
+        var tube = world.CreateObject(TubeName, new Vector3(0f, -0.045f, 0f), body.Transform);
         tube.AddComponent<MeshRenderer>(r =>
         {
             r.Size = new Vector3(1.1f, 0.03f, 0.05f);
-            r.Material = new Material("FittingTube") { Color = Tube, Emission = Material.Rgb(0.55f, 0.6f, 0.5f), Unlit = true };
+            // Stretched once, so each face shows one frame along the tube's length.
+            r.Material = new Material("FittingTube")
+            {
+                Color = Tube, Texture = TextureNames.TubeFlicker, TextureScale = 0f, Emission = Material.Rgb(0.12f, 0.13f, 0.11f), Unlit = true,
+            };
+        });
+        tube.AddComponent<AnimatedTiledTexture>(a =>
+        {
+            a.columns = FlipBookPatterns.TubeColumns;
+            a.rows = FlipBookPatterns.TubeRows;
+            a.framesPerSecond = TubeFramesPerSecond;
         });
         var clips = pivot.AddComponent<ClipAnimation>();
         clips.PlayAutomatically = false;

@@ -24,6 +24,7 @@ public static class TextureLibrary
         (TextureNames.Glass, 256, ObjectPatterns.Glass),
         (TextureNames.Vent, 256, ObjectPatterns.Vent),
         (TextureNames.BoardSlot, 256, BoardPatterns.Blank),
+        (TextureNames.TubeFlicker, 512, FlipBookPatterns.Tube),
         (TextureNames.BoardDigit(0), 256, c => BoardPatterns.Digit(c, 0)),
         (TextureNames.BoardDigit(1), 256, c => BoardPatterns.Digit(c, 1)),
         (TextureNames.BoardDigit(2), 256, c => BoardPatterns.Digit(c, 2)),

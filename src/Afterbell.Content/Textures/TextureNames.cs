@@ -19,6 +19,8 @@ public static class TextureNames
     public const string Glass = "glass";
     public const string Vent = "vent";
     public const string BoardSlot = "board_slot";
+    /// <summary>A 4 × 4 flip-book of a failing fluorescent tube.</summary>
+    public const string TubeFlicker = "tube_flicker";
 
     /// <summary>A chalk digit on slate, for the letters boards.</summary>
     public static string BoardDigit(int digit) => "board_digit_" + digit;

@@ -6,9 +6,10 @@ namespace Afterbell.Desktop.Rendering;
 /// <summary>The scene shader and its uniform slots.</summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    private readonly int _objScale, _texScale, _boxMap, _emission, _unlit, _viewPos, _ambient, _fog;
+    private readonly int _objScale, _texScale, _texTiling, _boxMap, _emission, _unlit, _viewPos, _ambient, _fog;
     private readonly int _lightCount, _lightPos, _lightColor, _lightDir;
     private readonly int _weakCount, _weakPos, _weakColor, _weakDir;
+    private Vector4 _tiling;
 
     public LitShader()
     {
@@ -16,12 +17,13 @@ public sealed unsafe class LitShader : IDisposable
         int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Loc("matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Loc("matNormal");
-        _objScale = Loc("objScale"); _texScale = Loc("texScale"); _boxMap = Loc("boxMap");
+        _objScale = Loc("objScale"); _texScale = Loc("texScale"); _texTiling = Loc("texTiling"); _boxMap = Loc("boxMap");
         _emission = Loc("emission"); _unlit = Loc("unlit");
         _viewPos = Loc("viewPos"); _ambient = Loc("ambient"); _fog = Loc("fogDensity");
         _lightCount = Loc("lightCount"); _lightPos = Loc("lightPosRange"); _lightColor = Loc("lightColor"); _lightDir = Loc("lightDir");
         _weakCount = Loc("weakCount"); _weakPos = Loc("weakPosRange"); _weakColor = Loc("weakColor"); _weakDir = Loc("weakDir");
         Valid = Raylib.IsShaderValid(Shader) && _viewPos >= 0;
+        SetTiling(TextureTiling.None);
     }
 
     public Shader Shader { get; }
@@ -63,6 +65,17 @@ public sealed unsafe class LitShader : IDisposable
         if (!boxMap) return;
         Set(_objScale, objectScale);
         Raylib.SetShaderValue(Shader, _texScale, textureScale, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>
+    /// Scale and offset of the texture coordinates after mapping. Kept and sent only when it changes: almost
+    /// every draw leaves it at none.
+    /// </summary>
+    public void SetTiling(Vector4 tiling)
+    {
+        if (tiling == _tiling) return;
+        _tiling = tiling;
+        Raylib.SetShaderValue(Shader, _texTiling, tiling, ShaderUniformDataType.Vec4);
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

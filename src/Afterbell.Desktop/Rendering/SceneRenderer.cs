@@ -235,7 +235,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         var m = r.Material;
         SetMaterial(m);
         _shader.SetMapping(m.TextureScale > 0, item.Scale, m.TextureScale);
+        _shader.SetTiling(TextureTiling.Of(m));
         Raylib.DrawMesh(_meshes.Gpu(r), _material, RenderMath.ToRaylib(item.Model));
+        // Chunks and text never set it: they must find it back at none.
+        _shader.SetTiling(TextureTiling.None);
         _stats.DrawCalls++;
     }
 

@@ -3,7 +3,8 @@ namespace Afterbell.Desktop.Rendering;
 /// <summary>
 /// The scene shader: per-pixel point and spot lights, a very low ambient and fog into black, in linear
 /// colour. Textures either use the mesh's coordinates or a box projection of the object's own sized
-/// coordinates, so stretched boxes keep their tile size. No discard, so the depth test can reject
+/// coordinates, so stretched boxes keep their tile size; a tiling then scales and shifts them (flip-books
+/// pick their frame so). No discard, so the depth test can reject
 /// hidden pixels before they are shaded.
 /// </summary>
 internal static class ShaderSource
@@ -24,6 +25,7 @@ internal static class ShaderSource
         uniform mat4 matNormal;
         uniform vec3 objScale;
         uniform float texScale;
+        uniform vec4 texTiling;
         uniform int boxMap;
         uniform vec3 viewPos;
         uniform int weakCount;
@@ -38,14 +40,15 @@ internal static class ShaderSource
         {
             fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec2 uv = vertexTexCoord;
             if (boxMap == 1)
             {
                 vec3 p = vertexPosition * objScale;
                 vec3 n = abs(vertexNormal);
-                vec2 uv = (n.x >= n.y && n.x >= n.z) ? vec2(p.z, -p.y) : (n.y >= n.z ? vec2(p.x, p.z) : vec2(p.x, -p.y));
-                fragUv = uv / texScale;
+                uv = (n.x >= n.y && n.x >= n.z) ? vec2(p.z, -p.y) : (n.y >= n.z ? vec2(p.x, p.z) : vec2(p.x, -p.y));
+                uv /= texScale;
             }
-            else fragUv = vertexTexCoord;
+            fragUv = uv * texTiling.xy + texTiling.zw;
             vec3 nv = fragNormal;
             if (dot(nv, viewPos - fragPos) < 0.0) nv = -nv;
             vec3 weak = vec3(0.0);

@@ -91,8 +91,11 @@ public sealed class StaticBatcher : IDisposable
                 Snapshot(t);
             }
             else t.Still++;
+            // A flip-book moves its coordinates every few frames, so it cannot be baked into a chunk.
+            bool tiled = TextureTiling.IsSet(t.Material!);
+            if (tiled && t.Chunks.Count > 0) Evict(t);
             if (t.Chunks.Count > 0) continue;
-            if (!t.Mobile && t.Still >= SettleFrames) Merge(t);
+            if (!t.Mobile && !tiled && t.Still >= SettleFrames) Merge(t);
             else _dynamic.Add(r);
         }
         _gone.Clear();

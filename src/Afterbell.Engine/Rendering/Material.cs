@@ -9,6 +9,9 @@ namespace Afterbell.Engine;
 /// </summary>
 public sealed class Material
 {
+    /// <summary>Texture tiling and offset as (scale x, scale y, offset x, offset y), in <see cref="Colors"/>; flip-books drive it.</summary>
+    public const string TilingName = "_MainTex_ST";
+
     public Material(string name = "Default") { Name = name; }
 
     public string Name { get; set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Afterbell.Content.Props;
+using Afterbell.Content.Textures;
 using Afterbell.Engine;
 using Afterbell.Game.Interactive;
 using Afterbell.Game.Player;
@@ -53,6 +54,33 @@ public class SchoolScareTests
         Assert.True(fitting.IsPlaying(ScareSetup.FittingDrop));
         Assert.True(s.World.Display.Effects.ChromaticAberration > 0f);
         Assert.True(effects.breathing!.IsPlaying);
+        Assert.Empty(s.World.Exceptions);
+    }
+
+    [Fact]
+    public void The_hanging_fittings_tube_flickers_through_every_frame_of_its_sheet_before_the_scare()
+    {
+        var s = new SchoolSession(seed: 1, withEnemy: false);
+        var flicker = s.World.Find(ScareSetup.FittingName)!.GetComponentInChildren<AnimatedTiledTexture>()!;
+        var material = flicker.GetComponent<MeshRenderer>()!.Material;
+        Assert.Equal(TextureNames.TubeFlicker, material.Texture);
+        // Stretched once over each face, so a face shows a whole frame and no more.
+        Assert.Equal(0f, material.TextureScale);
+        var seen = new List<Vector4>();
+        for (int i = 0; i < 120; i++)
+        {
+            var tile = material.GetColor(Material.TilingName);
+            if (seen.Count == 0 || seen[^1] != tile) seen.Add(tile);
+            s.World.Step(1);
+        }
+        // 2.4 s at twelve frames a second: the sixteen frames in reading order, and round again.
+        Assert.True(seen.Count >= 20, $"only {seen.Count} frames shown");
+        int first = (int)MathF.Round(seen[0].Z * 4f + seen[0].W * 16f);
+        for (int i = 0; i < seen.Count; i++)
+        {
+            int frame = (first + i) % 16;
+            Assert.Equal(new Vector4(0.25f, 0.25f, frame % 4 * 0.25f, frame / 4 * 0.25f), seen[i]);
+        }
         Assert.Empty(s.World.Exceptions);
     }
 }
