@@ -104,7 +104,9 @@ public static class SchoolScene
         else
         {
             var top = desk.Transform.Position + desk.Center + new Vector3(0, desk.Size.Y * 0.5f, 0);
-            var edge = new Vector3(desk.Size.X * 0.5f - 0.35f, 0, -desk.Size.Z * 0.5f + 0.15f);
+            // On the edge the player faces from the room, clear of the monitors.
+            float roomSide = MathF.Sign(SchoolLevel.PlayerStart.Position.Z - top.Z);
+            var edge = new Vector3(desk.Size.X * 0.5f - 0.35f, 0, roomSide * (desk.Size.Z * 0.5f - 0.15f));
             LightPickups.Flashlight(world, props, top + new Vector3(-edge.X, 0, edge.Z));
             LightPickups.Battery(world, props, top + new Vector3(edge.X, 0, edge.Z));
         }

@@ -71,6 +71,8 @@ public sealed class AutoplayDriver : Component
         var interact = World.FindObjectOfType<InteractManager>(true);
         if (inventory == null || interact == null) yield break;
         yield return Wait.Until(() => inventory.SlotsCreated);
+        // The interaction takes its inventory on its first frame tick.
+        yield return Wait.Frame;
         interact.Interact(pickup);
     }
 

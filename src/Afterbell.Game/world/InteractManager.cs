@@ -62,8 +62,6 @@ public sealed partial class InteractManager : Component, IHudInteraction
         scriptManager ??= GetComponent<ScriptManager>() ?? GetComponentInParent<ScriptManager>();
         gameManager ??= scriptManager?.m_GameManager as Orvel_GameManager ?? Orvel_GameManager.instance;
         switcher ??= World.FindObjectOfType<IInteractSwitcher>(true);
-        // Without it nothing lying in the level, room keys included, could be taken.
-        inventory ??= gameManager?.inventoryScript ?? World.FindObjectOfType<Inventory>(true);
         player ??= GetComponentInParent<PlayerController>() ?? gameManager?.Player?.GetComponent<PlayerController>();
         CrosshairUI ??= gameManager?.Crosshair;
         playerCamera ??= World.MainCamera ?? GetComponentInChildren<Camera>();
