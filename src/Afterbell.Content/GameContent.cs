@@ -1,5 +1,6 @@
 using Afterbell.Content.Levels;
 using Afterbell.Content.Player;
+using Afterbell.Content.Props;
 using Afterbell.Content.School;
 using Afterbell.Engine;
 using Afterbell.Game.Player;
@@ -29,6 +30,8 @@ public static class GameContent
             world.Log.Warning("Autoplay: no player in the scene.");
             return;
         }
-        AutoplayDriver.Attach(player.GameObject, SchoolLevel.AutoplayRoute, SchoolLevel.AutoplayLeadIn);
+        var driver = AutoplayDriver.Attach(player.GameObject, SchoolLevel.AutoplayRoute, SchoolLevel.AutoplayLeadIn);
+        // The walk carries the flashlight; the light key draws it.
+        driver.pickUpFirst = world.Find(LightPickups.FlashlightObject);
     }
 }

@@ -73,6 +73,7 @@ public static class SchoolScene
             keys.noGlassMat = level.Rooms.Values.SelectMany(r => r.door).Select(d => d.GetComponent<MeshRenderer>()?.Material).FirstOrDefault(m => m != null);
             ExitSetup.Add(world, level, keys);
             PlaceRemedies(world, props);
+            PlaceLights(world, props);
             ScareSetup.Add(world, props);
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
             SoundManagerSetup.Add(world, player, managerObject);
@@ -87,6 +88,34 @@ public static class SchoolScene
             world.Display.ShowCrosshair = false;
         }
         if (world.Autoplay) GameContent.StartAutoplay(world);
+    }
+
+    /// <summary>The desk under the monitors in the start room.</summary>
+    public const string StartDesk = "Monitor Monitor Desk";
+
+    /// <summary>
+    /// The flashlight and a spare battery on the start room's desk, where the player finds them first, and
+    /// more batteries beside the painkillers.
+    /// </summary>
+    private static void PlaceLights(World world, Transform props)
+    {
+        var desk = world.Find(StartDesk)?.GetComponent<BoxCollider>();
+        if (desk == null) world.Log.Warning($"School: no '{StartDesk}' to put the flashlight on.");
+        else
+        {
+            var top = desk.Transform.Position + desk.Center + new Vector3(0, desk.Size.Y * 0.5f, 0);
+            // On the edge the player faces from the room, clear of the monitors.
+            float roomSide = MathF.Sign(SchoolLevel.PlayerStart.Position.Z - top.Z);
+            var edge = new Vector3(desk.Size.X * 0.5f - 0.35f, 0, roomSide * (desk.Size.Z * 0.5f - 0.15f));
+            LightPickups.Flashlight(world, props, top + new Vector3(-edge.X, 0, edge.Z));
+            LightPickups.Battery(world, props, top + new Vector3(edge.X, 0, edge.Z));
+        }
+        foreach (var table in new[] { "Staff1 Table", "Staff2 Table", "Library Reading Table" })
+        {
+            var t = world.Find(table)?.GetComponent<BoxCollider>();
+            if (t == null) continue;
+            LightPickups.Battery(world, props, t.Transform.Position + t.Center + new Vector3(-0.4f, t.Size.Y * 0.5f, 0.2f));
+        }
     }
 
     /// <summary>Painkillers on the staff tables and the library's reading table, the same in every run.</summary>

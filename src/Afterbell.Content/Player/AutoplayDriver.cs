@@ -1,5 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Afterbell.Engine;
+using Afterbell.Game.Interactive;
+using Afterbell.Game.Items;
 using Afterbell.Game.Player;
 
 namespace Afterbell.Content.Player;
@@ -25,6 +28,8 @@ public sealed class AutoplayDriver : Component
     /// <summary>Leg on which, the first time round, the player crouches, then stands again.</summary>
     public int crouchLeg = 1;
     public int crouchFrames = 120;
+    /// <summary>Taken as soon as the inventory is ready (the flashlight on the start desk), so the walk carries it.</summary>
+    public GameObject? pickUpFirst;
 
     public int targetIndex;
     public int lap;
@@ -57,6 +62,18 @@ public sealed class AutoplayDriver : Component
         _previous = World.Input.Script;
         World.Input.Script = (input, frame) => { _previous?.Invoke(input, frame); Drive(input); };
         _installed = true;
+        if (pickUpFirst != null) StartSequence(TakeFirst(pickUpFirst));
+    }
+
+    private IEnumerator TakeFirst(GameObject pickup)
+    {
+        var inventory = World.FindObjectOfType<Inventory>();
+        var interact = World.FindObjectOfType<InteractManager>(true);
+        if (inventory == null || interact == null) yield break;
+        yield return Wait.Until(() => inventory.SlotsCreated);
+        // The interaction takes its inventory on its first frame tick.
+        yield return Wait.Frame;
+        interact.Interact(pickup);
     }
 
     protected override void OnDestroy()

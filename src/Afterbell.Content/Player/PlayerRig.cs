@@ -168,6 +168,7 @@ public static class PlayerRig
             mouseLook.cmra = mainCam;
             hub.bl_PlayerFunctions = functions;
             hub.bl_ItemSwitcher = arms.GetComponent<ItemSwitcher>();
+            FlashlightHand.Add(world, hub.bl_ItemSwitcher!);
 
             root.AddComponent<DebugOverlay>().player = pc;
             world.Physics.IgnoreCollision(capsule, headCollider);

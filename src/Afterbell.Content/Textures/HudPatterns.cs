@@ -64,4 +64,16 @@ internal static class HudPatterns
         float a = Clamp01(0.5f - d * 80f);
         return new Vector4(colour.X, colour.Y, colour.Z, a);
     }
+
+    /// <summary>A battery on its side, filled to the charge band; red and empty at 0.</summary>
+    public static void Battery(Canvas c, int band) => c.Fill((u, v) =>
+    {
+        float body = MathF.Max(MathF.Abs(u - 0.46f) - 0.36f, MathF.Abs(v - 0.5f) - 0.2f);
+        float tip = MathF.Max(MathF.Abs(u - 0.87f) - 0.04f, MathF.Abs(v - 0.5f) - 0.08f);
+        float rim = MathF.Min(MathF.Max(body, -body - 0.035f), tip);
+        if (rim < 0) return band == 0 ? Rgb(0.9f, 0.15f, 0.1f) : Rgb(0.92f, 0.9f, 0.85f);
+        float fill = MathF.Max(MathF.Abs(v - 0.5f) - 0.14f, MathF.Max(0.15f - u, u - (0.15f + 0.62f * band / 100f)));
+        if (fill < 0) return band <= 20 ? Rgb(0.9f, 0.45f, 0.1f) : Rgb(0.45f, 0.85f, 0.4f);
+        return Vector4.Zero;
+    });
 }

@@ -6,7 +6,7 @@ namespace Afterbell.Content.Textures;
 /// </summary>
 public static class TextureLibrary
 {
-    private static readonly (string Name, int Size, Action<Canvas> Paint)[] Recipes =
+    private static readonly (string Name, int Size, Action<Canvas> Paint)[] Painted =
     {
         (TextureNames.FloorTiles, 512, SurfacePatterns.FloorTiles),
         (TextureNames.HallTiles, 512, SurfacePatterns.HallTiles),
@@ -56,6 +56,11 @@ public static class TextureLibrary
         ("Icon_Rounds", 64, HudPatterns.Tile(Canvas.Rgb(0.75f, 0.62f, 0.3f))),
         ("Icon_Save", 64, HudPatterns.Tile(Canvas.Rgb(0.8f, 0.8f, 0.8f))),
     };
+
+    private static readonly (string Name, int Size, Action<Canvas> Paint)[] Recipes = Painted.Concat(BatteryIcons()).ToArray();
+
+    private static IEnumerable<(string, int, Action<Canvas>)> BatteryIcons() =>
+        Afterbell.Game.Items.BatteryLevels.AllSprites().Select((name, i) => (name, 64, (Action<Canvas>)(c => HudPatterns.Battery(c, i * 5))));
 
     public static IReadOnlyList<string> Names { get; } = Recipes.Select(r => r.Name).ToArray();
 

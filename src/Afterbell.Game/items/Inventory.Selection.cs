@@ -104,7 +104,7 @@ public sealed partial class Inventory
             // A refill only combines while the hand item it refills is out.
             if (can && item.itemType == typeEnum.ItemPart)
             {
-                var partner = GetItem(item.combineSettings[0].combineWithID);
+                var partner = GetItem(cs.combineWithID);
                 can = partner != null && switcher != null && partner.useSwitcherID == switcher.CurrentItem;
             }
             CombineButton.Interactable = can;
@@ -129,9 +129,9 @@ public sealed partial class Inventory
 
     private void WireButtons()
     {
-        if (UseButton != null) UseButton.OnClickAction += () => { bool h = false; UseSelectedItem(ref h); if (!h) NoActionYet(); };
+        if (UseButton != null) UseButton.OnClickAction += UseItem;
         if (DropButton != null) DropButton.OnClickAction += () => { bool h = false; DropSelectedItem(ref h); if (!h) NoActionYet(); };
-        if (CombineButton != null) CombineButton.OnClickAction += () => { bool h = false; CombineSelectedItem(ref h); if (!h) NoActionYet(); };
+        if (CombineButton != null) CombineButton.OnClickAction += CombineItem;
     }
 
     private void NoActionYet()
@@ -145,5 +145,5 @@ public sealed partial class Inventory
     partial void UseSelectedItem(ref bool handled);
     partial void DropSelectedItem(ref bool handled);
     partial void CombineSelectedItem(ref bool handled);
-    partial void CombineWithItem(Item item, int slotId, ref bool handled);
+    partial void CombineWithItem(Item SecondItem, int slotId, ref bool handled);
 }
