@@ -118,14 +118,7 @@ public sealed partial class HuntedPlayerDriver
     private float CurrentPitch() => TouchLook.Pitch(Transform);
 
 
-    private void Release(TouchControls touch)
-    {
-        touch.SetAxis("Vertical", 0f);
-        touch.SetAxis("Horizontal", 0f);
-        touch.SetAxis("Mouse X", 0f);
-        touch.SetAxis("Mouse Y", 0f);
-        touch.SetButton("Sprint", false);
-    }
+    private void Release(TouchControls touch) => TouchLook.LetGo(touch);
 
     /// <summary>"Use" acts on release: held one frame, let go the next.</summary>
     private void AskUse() => _useState = 1;

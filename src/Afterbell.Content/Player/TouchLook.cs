@@ -5,7 +5,7 @@ using Afterbell.Game.Player;
 namespace Afterbell.Content.Player;
 
 /// <summary>
-/// Turning the view as a thumb on the look drag would: the scripted players aim through the touch axes, so
+/// Working the touch controls as a thumb would: the scripted players aim through the touch axes, so
 /// the look's own scaling by sensitivity and field of view has to be undone.
 /// </summary>
 internal static class TouchLook
@@ -35,6 +35,16 @@ internal static class TouchLook
     {
         var f = body.GameObject.World.MainCamera?.Transform.Forward ?? body.Forward;
         return MathF.Asin(MathUtil.Clamp(f.Y, -1f, 1f)) * MathUtil.Rad2Deg;
+    }
+
+    /// <summary>Lets go of the stick, the look drag and sprint.</summary>
+    public static void LetGo(TouchControls touch)
+    {
+        touch.SetAxis("Vertical", 0f);
+        touch.SetAxis("Horizontal", 0f);
+        touch.SetAxis("Mouse X", 0f);
+        touch.SetAxis("Mouse Y", 0f);
+        touch.SetButton("Sprint", false);
     }
 
     /// <summary>Degrees the view turns for one unit of the look axis.</summary>

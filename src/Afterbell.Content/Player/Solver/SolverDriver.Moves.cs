@@ -218,14 +218,7 @@ public sealed partial class SolverDriver
 
     private static string Describe(Vector3 p) => $"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})";
 
-    private static void Release(TouchControls touch)
-    {
-        touch.SetAxis("Vertical", 0f);
-        touch.SetAxis("Horizontal", 0f);
-        touch.SetAxis("Mouse X", 0f);
-        touch.SetAxis("Mouse Y", 0f);
-        touch.SetButton("Sprint", false);
-    }
+    private static void Release(TouchControls touch) => TouchLook.LetGo(touch);
 
     /// <summary>"Use" and "Crouch" act on release: held one frame, let go the next.</summary>
     private void AskUse() => _useState = 1;
