@@ -172,6 +172,9 @@ public sealed partial class HuntedRun
         _inLockerBefore = Player.isInLocker;
     }
 
+    /// <summary>Seconds she has held her current state, as this run counts them (not as she does).</summary>
+    public float SecondsInState => _inState;
+
     private void TimeInState(AIState state, bool active)
     {
         if (state != _lastState) _inState = 0f;

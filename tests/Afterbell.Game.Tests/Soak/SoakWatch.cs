@@ -15,10 +15,9 @@ internal sealed class SoakWatch
     public const float LongestStill = HuntedStateLimits.LongestState;
 
     private readonly HuntedRun _run;
-    private AIState _state;
-    private float _inState, _still;
+    private float _still;
     private Vector3 _lastPos;
-    private int _frame;
+    private int _frame, _overLimitSeen;
     public readonly List<string> Faults = new();
     public readonly Dictionary<AIState, float> Longest = new();
 
@@ -31,8 +30,8 @@ internal sealed class SoakWatch
     /// <summary>A new life: a new enemy to watch.</summary>
     public void Reset()
     {
-        _state = _run.Enemy?.State ?? AIState.Idle;
-        _inState = _still = 0f;
+        _still = 0f;
+        _overLimitSeen = 0;
         _lastPos = _run.Enemy?.Transform.Position ?? Vector3.Zero;
     }
 
@@ -52,14 +51,11 @@ internal sealed class SoakWatch
 
         float dt = run.World.Clock.FixedDeltaTime;
         var now = her.State;
-        if (now != _state) { _state = now; _inState = 0f; }
-        _inState += dt;
-        Longest[now] = MathF.Max(Longest.GetValueOrDefault(now), _inState);
-        if (_inState > HuntedStateLimits.Limit(now))
-        {
-            Fault($"{now} held her {_inState:0} s at {at}" + (run.Player.isInLocker ? ", the player in a locker" : ""));
-            _inState = float.MinValue;
-        }
+        Longest[now] = MathF.Max(Longest.GetValueOrDefault(now), run.SecondsInState);
+        // The run counts her time in each state and notes every stay past its limit.
+        for (var over = run.Life.OverLimit; _overLimitSeen < over.Count; _overLimitSeen++)
+            Fault($"{over[_overLimitSeen]} held her past its limit of {HuntedStateLimits.Limit(now):0} s, at {at}"
+                  + (run.Player.isInLocker ? ", the player in a locker" : ""));
 
         if (++_frame % 50 != 0) return;
         var agent = her.playerAgent;
