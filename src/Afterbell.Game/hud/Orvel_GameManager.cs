@@ -87,6 +87,8 @@ public sealed partial class Orvel_GameManager : Component
     public TouchCanvas touchCanvas = null!;
 
     private bool _inventoryWasOpen;
+    // Set when the pause opens; a fresh manager has nothing frozen, so the first resume turns the look on.
+    private bool _lookBeforePause = true;
 
     protected override void Awake()
     {
@@ -153,7 +155,8 @@ public sealed partial class Orvel_GameManager : Component
             if (PauseGamePanel != null) PauseGamePanel.Visible = !PauseGamePanel.Visible;
             if (MainGamePanel != null) MainGamePanel.Visible = !MainGamePanel.Visible;
             isPaused = !isPaused;
-            ShowCursor(isPaused);
+            if (isPaused) _lookBeforePause = playerLink?.IsLookEnabled ?? true;
+            ShowCursor(isPaused || InventoryOpen);
         }
         else if (isPressed) isPressed = false;
 
@@ -171,7 +174,7 @@ public sealed partial class Orvel_GameManager : Component
         {
             // Closing the pause by key gives the touch controls back too, or a touch player would be stuck.
             touchCanvas.SetCanvas(true);
-            playerLink?.SetLookEnabled(true);
+            playerLink?.SetLookEnabled(_lookBeforePause);
             if (reallyPause) World.Clock.TimeScale = 1f;
         }
 
@@ -237,10 +240,13 @@ public sealed partial class Orvel_GameManager : Component
         isPaused = false;
         if (mouseSlider != null) World.Preferences.SetFloat("mouseSensitive", mouseSlider.Value);
         if (reallyPause) World.Clock.TimeScale = 1f;
-        // The pause froze the look and freed the cursor; give both back.
-        playerLink?.SetLookEnabled(true);
-        ShowCursor(false);
+        // The pause froze the look and freed the cursor: give back what was there before it, so a pause
+        // taken over the open inventory or a camera sequence does not turn the look on under them.
+        playerLink?.SetLookEnabled(_lookBeforePause);
+        ShowCursor(InventoryOpen);
     }
+
+    private bool InventoryOpen => TabButtonPanel?.Visible == true;
 
     public void ExitGame() => World.Quit();
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Afterbell.Engine;
+using Afterbell.Game.Hud;
 
 namespace Afterbell.Game.Tests.Hud;
 
@@ -91,5 +92,46 @@ public class PauseTests
         Assert.False(level.Manager.MainGamePanel!.Visible);
         Assert.False(level.World.Input.Touch.IsVisible("Move"));
         Assert.True(level.World.Input.CursorVisible);
+    }
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_pause_over_the_open_inventory_resumes_to_the_inventory(bool byResumeButton, bool thenClose)
+    {
+        var level = new HudLevel();
+        var toggle = level.Manager.GetComponent<InventoryScreenToggle>()!;
+        toggle.Open();
+        level.World.Step(1);
+        Assert.False(level.Player.LookEnabled);
+
+        level.Tap(KeyCode.Escape);
+        Assert.True(level.Manager.isPaused);
+        if (byResumeButton) ((Button)level.Manager.PauseGamePanel!.Find("ResumeButton")!).Press();
+        else level.Tap(KeyCode.Escape);
+        level.World.Step(1);
+
+        Assert.False(level.Manager.isPaused);
+        Assert.True(toggle.IsOpen);
+        Assert.False(level.Player.LookEnabled);
+        Assert.True(level.World.Input.CursorVisible);
+        Assert.False(level.World.Input.CursorLocked);
+        if (!thenClose) return;
+        toggle.Close();
+        level.World.Step(1);
+        Assert.True(level.Player.LookEnabled);
+        Assert.True(level.World.Input.CursorLocked);
+    }
+
+    [Fact]
+    public void A_pause_taken_while_the_look_is_held_gives_it_back_held()
+    {
+        var level = new HudLevel();
+        level.Player.LookEnabled = false;
+        level.Tap(KeyCode.Escape);
+        level.Tap(KeyCode.Escape);
+        Assert.False(level.Manager.isPaused);
+        Assert.False(level.Player.LookEnabled);
     }
 }
