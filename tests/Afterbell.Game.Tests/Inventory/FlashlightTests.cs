@@ -25,7 +25,7 @@ public class FlashlightTests
         Assert.Equal("Battery_100", l.Hud.Manager.BatteryRemaining.Sprite);
 
         l.Tap(KeyCode.X);
-        l.World.Step(2);
+        l.SettleClips();
         Assert.False(f.isOn || f.isSelected);
         Assert.False(f.LightObject.Enabled);
         Assert.False(f.FlashlightGO.ActiveSelf);
