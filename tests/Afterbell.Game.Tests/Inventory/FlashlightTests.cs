@@ -263,4 +263,18 @@ public class FlashlightTests
         l.World.StepSeconds(0.25f);
         Assert.False(f.FlashlightGO.ActiveSelf);
     }
+
+    [Fact]
+    public void The_touch_canvas_light_button_acts_as_the_light_key()
+    {
+        var l = new FlashlightLevel();
+        Assert.Contains(l.World.Input.Touch.Layout, e => e.Name == FlashlightScript.InputName && e.Kind == TouchElementKind.Button);
+        l.Inventory.AddItem(ItemIds.Flashlight, 1);
+        l.Hud.TapTouch(FlashlightScript.InputName);
+        l.SettleClips();
+        Assert.True(l.Flashlight.isSelected && l.Flashlight.isOn);
+        l.Hud.TapTouch(FlashlightScript.InputName);
+        l.SettleClips();
+        Assert.False(l.Flashlight.isSelected || l.Flashlight.FlashlightGO!.ActiveSelf);
+    }
 }
