@@ -9,7 +9,8 @@ namespace Afterbell.Content.Player;
 
 /// <summary>
 /// The flashlight as a hand item of the arms rig's switcher: a rubber torch in the right hand whose spot
-/// light shines along the view, hidden until drawn.
+/// light shines along the view, hidden until drawn, with its draw, hide and refill clips and the spare
+/// battery counter.
 /// </summary>
 public static class FlashlightHand
 {
@@ -20,8 +21,13 @@ public static class FlashlightHand
 
     public static FlashlightScript Add(World world, ItemSwitcher switcher)
     {
-        var hand = world.CreateObject("Flashlight", switcher.Transform);
-        var model = world.CreateObject("FlashlightModel", new Vector3(0.2f, 0.02f, 0.28f), hand.Transform);
+        var hand = world.CreateObject("Flashlight", HandRig.Of(world, switcher));
+        var hold = new Vector3(0.2f, 0.02f, 0.28f);
+        var model = world.CreateObject("FlashlightModel", hold, hand.Transform);
+        var clips = model.AddComponent<ClipAnimation>();
+        clips.PlayAutomatically = false;
+        HandClips.AddFlashlightClips(clips, hold);
+        model.AddComponent<FlashlightClipEvents>();
         Part(world, "Barrel", model.Transform, Vector3.Zero, new Vector3(0.045f, 0.045f, 0.2f), Material.Rgb(0.08f, 0.08f, 0.09f));
         Part(world, "Head", model.Transform, new Vector3(0, 0, 0.11f), new Vector3(0.062f, 0.062f, 0.04f), Material.Rgb(0.12f, 0.12f, 0.13f));
         var lens = Part(world, "Lens", model.Transform, new Vector3(0, 0, 0.131f), new Vector3(0.05f, 0.05f, 0.004f), Material.Rgb(0.95f, 0.92f, 0.8f));
@@ -46,6 +52,14 @@ public static class FlashlightHand
         script.ClickSound = SoundLibrary.Shared.Get(SoundLibrary.LightSwitchClick);
         script.FlashlightInventoryID = ItemIds.Flashlight;
         script.canReloadPercent = 90f;
+        script.DrawAnim = HandClips.FlashlightDraw;
+        script.HideAnim = HandClips.FlashlightHide;
+        script.ReloadAnim = HandClips.FlashlightReload;
+        script.IdleAnim = HandClips.FlashlightIdle;
+        var batteries = hand.AddComponent<BatteryUI>();
+        batteries.Flashlight = script;
+        batteries.BatteryInventoryID = ItemIds.Battery;
+        batteries.ReloadBatteriesSound = SoundLibrary.Shared.Get(SoundLibrary.UnlockClick);
         if (switcher.ItemList.Count != SwitcherIds.Flashlight)
             throw new InvalidOperationException($"The flashlight must be hand item {SwitcherIds.Flashlight}; the switcher already has {switcher.ItemList.Count}.");
         switcher.ItemList.Add(hand);

@@ -200,7 +200,13 @@ public static class PlayerRig
         // Low and wide: the arms frame the bottom corners instead of covering the view.
         var rig = world.CreateObject("ArmsRig", new Vector3(0, -0.29f, 0.32f), parent);
         rig.AddComponent<DelayEffect>();
-        rig.AddComponent<ItemSwitcher>();
+        var switcher = rig.AddComponent<ItemSwitcher>();
+        // The school's walls, floors and window panes; doors and pick-ups are left out, so the torch stays
+        // up on the door the player is opening.
+        switcher.detectWall = true;
+        switcher.HitMask = Layers.Mask(Layers.Default, Layers.Walls, Layers.Glass);
+        // The capsule keeps the eye half a metre off a wall; a little more counts as facing it.
+        switcher.wallHitRange = 0.75f;
         var anim = rig.AddComponent<ClipAnimation>();
         anim.PlayAutomatically = false;
         PlayerClips.AddArmsClips(anim);
@@ -211,6 +217,7 @@ public static class PlayerRig
         Box(world, "RightSleeve", arms.Transform, new Vector3(0.27f, 0, 0), new Vector3(0.06f, 0.065f, 0.40f), ArmSleeve, 8f);
         Box(world, "LeftHand", arms.Transform, new Vector3(-0.243f, 0.005f, 0.235f), new Vector3(0.05f, 0.04f, 0.075f), HandSkin, -8f);
         Box(world, "RightHand", arms.Transform, new Vector3(0.243f, 0.005f, 0.235f), new Vector3(0.05f, 0.04f, 0.075f), HandSkin, 8f);
+        HandRig.Of(world, switcher);
         return rig;
     }
 

@@ -1,11 +1,12 @@
 using System.Text;
 using Afterbell.Desktop.Rendering;
 using Afterbell.Engine;
+using Afterbell.Game.Player;
 using Raylib_cs;
 
 namespace Afterbell.Desktop.Ui;
 
-/// <summary>F3: frame figures, what the renderer did, and whatever lines the game adds.</summary>
+/// <summary>F3: frame figures, what the renderer did, the hand item, and whatever lines the game adds.</summary>
 public sealed class DebugOverlay
 {
     private readonly UiRenderer _ui;
@@ -22,6 +23,9 @@ public sealed class DebugOverlay
         sb.Append($"lights {stats.Lights} of {stats.LightsInReach} in reach  texts {stats.Texts}\n");
         var cam = world.MainCamera;
         if (cam != null) sb.Append($"camera {cam.Transform.Position.X:0.0} {cam.Transform.Position.Y:0.0} {cam.Transform.Position.Z:0.0}\n");
+        // The hand item out, its charge, the light key's item and what the switcher is doing.
+        var switcher = world.FindObjectOfType<ItemSwitcher>();
+        if (switcher != null) sb.Append(switcher.StatusLine()).Append('\n');
         try
         {
             var extra = world.Display.DebugText?.Invoke();

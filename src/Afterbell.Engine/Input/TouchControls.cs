@@ -84,6 +84,8 @@ public sealed class TouchControls
         new("Sprint", TouchElementKind.Button, 0.26f, 0.80f, 0.08f, 0.13f, Label: "Sprint"),
         new("Crouch", TouchElementKind.Button, 0.80f, 0.80f, 0.08f, 0.13f, Label: "Crouch"),
         new("Use", TouchElementKind.Button, 0.90f, 0.62f, 0.08f, 0.13f, Label: "Use"),
+        // Acts as the light key (the "Flashlight" binding).
+        new("Flashlight", TouchElementKind.Button, 0.80f, 0.62f, 0.08f, 0.13f, Label: "Light"),
         new("Pause", TouchElementKind.Button, 0.92f, 0.03f, 0.06f, 0.09f, Label: "Pause"),
         new("QuickLeft", TouchElementKind.Button, 0.30f, 0.55f, 0.12f, 0.18f, Label: "Left"),
         new("QuickRight", TouchElementKind.Button, 0.58f, 0.55f, 0.12f, 0.18f, Label: "Right"),

@@ -4,7 +4,7 @@ namespace Quillmere.Helper.Input;
 
 /// <summary>
 /// The touch kit's named axes and buttons, merged with the keyboard and mouse: "Horizontal", "Vertical",
-/// "Mouse X", "Mouse Y", "Sprint", "Crouch", "Use", "Pause", "QuickLeft", "QuickRight".
+/// "Mouse X", "Mouse Y", "Sprint", "Crouch", "Use", "Flashlight", "Pause", "QuickLeft", "QuickRight".
 /// Keys come from the bindings when a binding lookup is installed; otherwise the built-in defaults apply.
 /// </summary>
 public static class CrossInput
@@ -58,6 +58,7 @@ public static class CrossInput
         "Sprint" => Key(w, "Run", KeyCode.LeftShift),
         "Crouch" => Key(w, "Crouch", KeyCode.C),
         "Use" => Key(w, "Use", KeyCode.F),
+        "Flashlight" => Key(w, "Flashlight", KeyCode.X),
         "Pause" => KeyCode.Escape,
         "QuickLeft" => KeyCode.LeftArrow,
         "QuickRight" => KeyCode.RightArrow,

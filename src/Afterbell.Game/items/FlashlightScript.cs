@@ -10,9 +10,10 @@ namespace Afterbell.Game.Items;
 /// <summary>
 /// The flashlight in the hand: drawn and put away through the item switcher, switched by the light key,
 /// draining its battery while on, dimming by bands of 5 % and flickering when nearly flat, and reloaded
-/// from a spare battery. Sits on its hand item object; the visible flashlight is the first child.
+/// from a spare battery. Sits on its hand item object; the visible flashlight is the first child and
+/// carries the clips, whose events the beam follows: the draw and the refill switch it on.
 /// </summary>
-public sealed class FlashlightScript : Component, IReloadable
+public sealed class FlashlightScript : Component, IReloadable, IHandItemStatus
 {
     public const string InputName = "Flashlight";
     public const string SaveKey = "batteryPercentage";
@@ -28,7 +29,12 @@ public sealed class FlashlightScript : Component, IReloadable
     /// <summary>Below this charge the beam stutters, more often the flatter it gets.</summary>
     public float flickerPercent = 10f;
 
+    public string DrawAnim = "Draw", HideAnim = "Hide", ReloadAnim = "Reload", IdleAnim = "Idle";
+    public float DrawSpeed = 1f, HideSpeed = 1f, ReloadSpeed = 1f;
+
     public bool isOn, isSelected, isReloading, isPressed;
+    /// <summary>Hands lowered by the switcher (a wall, a ladder).</summary>
+    public bool handsLowered;
     /// <summary>The charge authored on the object; a refill goes back to it, whatever a save loaded.</summary>
     public float defaultLightPercentagle;
     public int switcherID = -1;
@@ -47,6 +53,20 @@ public sealed class FlashlightScript : Component, IReloadable
 
     private bool _awake;
     private float? _loadedCharge;
+    private ClipAnimation? _anim;
+    private Sequence? _putAway;
+
+    /// <summary>The clips on the visible flashlight.</summary>
+    public ClipAnimation? Animation => _anim ??= FlashlightGO?.GetComponent<ClipAnimation>();
+
+    /// <summary>A clip of the flashlight is playing: the key and a second draw wait for it.</summary>
+    public bool ClipPlaying => FlashlightGO != null && FlashlightGO.ActiveInHierarchy && Animation?.IsPlaying() == true;
+
+    /// <summary>Mid-refill or mid-draw: a put-away now would be refused or cut the draw.</summary>
+    public bool Busy => isReloading || (ClipPlaying && Animation!.IsPlaying(DrawAnim));
+
+    public string StatusText => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"battery {batteryPercentage:0}% {(isOn ? "on" : "off")}{(isReloading ? " reloading" : "")}");
 
     protected override void Awake()
     {
@@ -67,6 +87,14 @@ public sealed class FlashlightScript : Component, IReloadable
         gameManager ??= World.FindObjectOfType<Orvel_GameManager>(true);
         if (switcher != null) switcherID = switcher.ItemList.IndexOf(GameObject);
         if (switcherID < 0) Log.Warning($"FlashlightScript: '{Name}' is not in the item switcher's list.");
+        var anim = Animation;
+        if (anim == null) Log.Warning($"FlashlightScript: '{Name}' has no clips; the beam only comes on through its clip event.");
+        else
+        {
+            if (anim.HasClip(DrawAnim)) anim[DrawAnim].Speed = DrawSpeed;
+            if (anim.HasClip(HideAnim)) anim[HideAnim].Speed = HideSpeed;
+            if (anim.HasClip(ReloadAnim)) anim[ReloadAnim].Speed = ReloadSpeed;
+        }
         UpdateBeam(0f);
     }
 
@@ -78,13 +106,16 @@ public sealed class FlashlightScript : Component, IReloadable
         bool held = inventory != null && inventory.CheckItemIDInventory(FlashlightInventoryID);
         if (held && !isReloading && switcher != null && switcher.currentLightObject == switcherID)
         {
-            if (World.Input.GetKeyDown(UseItemKey) && !isPressed)
+            // The touch canvas's light button stands for the key.
+            bool down = World.Input.GetKeyDown(UseItemKey) || World.Input.Touch.GetButtonDown(InputName);
+            bool pressed = World.Input.GetKey(UseItemKey) || World.Input.Touch.GetButton(InputName);
+            if (down && !isPressed && !ClipPlaying)
             {
                 if (isSelected || switcher.currentItem == switcherID) Deselect();
                 else switcher.selectItem(switcherID);
                 isPressed = true;
             }
-            else if (!World.Input.GetKey(UseItemKey)) isPressed = false;
+            else if (!pressed) isPressed = false;
         }
 
         if (isOn) batteryPercentage -= Time.DeltaTime * 100f / batteryLifeInSec;
@@ -141,55 +172,74 @@ public sealed class FlashlightScript : Component, IReloadable
 
     public void Select()
     {
+        StopSequence(_putAway);
+        _putAway = null;
         FlashlightGO?.SetActive(true);
+        // The draw clip brings the beam on through its event.
+        Animation?.Play(DrawAnim);
         isSelected = true;
-        // No draw clip calls the event yet, so the draw switches the beam on itself.
-        if (!isOn) Event_FlashlightOn();
     }
 
     public void Deselect()
     {
         if (FlashlightGO == null || !FlashlightGO.ActiveSelf || isReloading) return;
-        StartSequence(PutAway());
+        // Asked again while going: the first put-away finishes the job.
+        if (_putAway is { IsRunning: true }) return;
+        _putAway = StartSequence(PutAway());
     }
 
     private IEnumerator PutAway()
     {
+        Animation?.Play(HideAnim);
         if (isOn) { isOn = false; Click(); }
         yield return Wait.Frame;
+        yield return Wait.Until(() => !ClipPlaying);
         isSelected = false;
         FlashlightGO?.SetActive(false);
+        _putAway = null;
     }
 
     public void Disable()
     {
+        StopAllSequences();
+        _putAway = null;
         isOn = false;
         isSelected = false;
+        isReloading = false;
+        Animation?.Stop();
         FlashlightGO?.SetActive(false);
     }
 
     public void LoaderSetItemEnabled()
     {
         FlashlightGO?.SetActive(true);
+        Animation?.Play(IdleAnim);
         isOn = true;
         isSelected = true;
     }
 
+    /// <summary>The switcher lowers the hands in front of a wall or on a ladder, and raises them again.</summary>
+    public void WallHit(bool lowered) => handsLowered = lowered;
+
     public void Reload()
     {
         if (FlashlightGO == null || !FlashlightGO.ActiveSelf || batteryPercentage >= canReloadPercent || isReloading) return;
+        // Going away already: a refill would fight the hide clip.
+        if (_putAway is { IsRunning: true }) return;
         isReloading = true;
         StartSequence(Refill());
     }
 
     private IEnumerator Refill()
     {
+        // The reload clip dips the torch and switches it back on through its event near the end.
+        Animation?.Play(ReloadAnim);
         if (isOn) { isOn = false; Click(); }
         yield return Wait.Frame;
+        yield return Wait.Until(() => !ClipPlaying);
         batteryPercentage = defaultLightPercentagle;
         CanReload = batteryPercentage < canReloadPercent;
         isReloading = false;
-        if (isSelected && !isOn) Event_FlashlightOn();
     }
 
     private void Click()
@@ -217,4 +267,14 @@ public sealed class FlashlightScript : Component, IReloadable
         batteryPercentage = Math.Clamp(charge, 0f, 100f);
         beamLevel = BatteryLevels.TargetIntensity(batteryPercentage);
     }
+}
+
+/// <summary>
+/// On the visible flashlight, where its clips fire their events: hands them to the script on the hand item.
+/// </summary>
+public sealed class FlashlightClipEvents : Component
+{
+    public FlashlightScript? target;
+
+    public void Event_FlashlightOn() => (target ??= GetComponentInParent<FlashlightScript>())?.Event_FlashlightOn();
 }

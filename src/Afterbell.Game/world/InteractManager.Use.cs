@@ -64,6 +64,10 @@ public sealed partial class InteractManager
             gameManager?.ShowHint(NoInventorySpace);
             return false;
         }
+        // Spare batteries go through the flashlight's counter, which refuses past its limit with its own text.
+        if (pickup.ItemType == InventoryItem.Type.InventoryItem && World.FindObjectOfType<BatteryUI>(true) is { } batteries
+            && batteries.BatteryInventoryID == pickup.InventoryID)
+            return batteries.AddBattery(pickup.Amount);
         if (item != null && item.maxItemCount != 0 && inventory.GetItemAmount(pickup.InventoryID) >= item.maxItemCount)
         {
             gameManager?.ShowHint(CannotCarryMore + item.Title);

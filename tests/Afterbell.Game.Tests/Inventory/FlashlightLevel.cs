@@ -7,7 +7,7 @@ using Afterbell.Game.Tests.Hud;
 
 namespace Afterbell.Game.Tests.Items;
 
-/// <summary>The HUD level with the item switcher and the flashlight as its hand item 0.</summary>
+/// <summary>The HUD level with the item switcher, its hand rig and the flashlight as its hand item 0.</summary>
 internal sealed class FlashlightLevel
 {
     public HudLevel Hud { get; }
@@ -32,11 +32,19 @@ internal sealed class FlashlightLevel
 
     public void Tap(KeyCode key) => Hud.Tap(key);
 
-    /// <summary>Takes the flashlight into the inventory and draws it with the light key.</summary>
+    /// <summary>Takes the flashlight into the inventory and draws it with the light key, to the end of the draw clip.</summary>
     public void TakeAndDraw()
     {
         Inventory.AddItem(ItemIds.Flashlight, 1);
         Tap(KeyCode.X);
+        SettleClips();
+    }
+
+    /// <summary>Steps until the flashlight's clip has played out (a few seconds at most).</summary>
+    public void SettleClips()
+    {
+        for (int i = 0; i < 600 && Flashlight.ClipPlaying; i++) World.Step(1);
+        World.Step(1);
     }
 
     /// <summary>Opens the inventory, selects the battery and combines it with the flashlight.</summary>
@@ -47,6 +55,7 @@ internal sealed class FlashlightLevel
         Inventory.CombineItem();
         Inventory.OnSlotClicked(Inventory.slots[Inventory.GetSlotId(ItemIds.Flashlight)]);
         World.Step(2);
+        SettleClips();
     }
 
     public string[] Messages() =>

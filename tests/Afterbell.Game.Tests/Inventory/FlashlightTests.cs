@@ -1,3 +1,4 @@
+using System.Numerics;
 using Afterbell.Content.Data.Items;
 using Afterbell.Engine;
 using Afterbell.Game.Items;
@@ -25,7 +26,7 @@ public class FlashlightTests
         Assert.Equal("Battery_100", l.Hud.Manager.BatteryRemaining.Sprite);
 
         l.Tap(KeyCode.X);
-        l.World.Step(2);
+        l.SettleClips();
         Assert.False(f.isOn || f.isSelected);
         Assert.False(f.LightObject.Enabled);
         Assert.False(f.FlashlightGO.ActiveSelf);
@@ -181,5 +182,99 @@ public class FlashlightTests
         l.Inventory.AddItem(ItemIds.Battery, 1);
         l.CombineBatteryWithFlashlight();
         Assert.Equal(100f, l.Flashlight.batteryPercentage, 1);
+    }
+
+    [Theory]
+    [InlineData(0, true, "PICKED UP BATTERY +1")]
+    [InlineData(4, true, "PICKED UP BATTERY +1")]
+    [InlineData(5, false, "YOU HAVE MAX BATTERIES")]
+    [InlineData(7, false, "YOU HAVE MAX BATTERIES")]
+    public void The_battery_counter_is_the_inventory_stack_and_refuses_a_sixth(int held, bool taken, string text)
+    {
+        var l = new FlashlightLevel();
+        var counter = l.Flashlight.GetComponent<BatteryUI>()!;
+        if (held > 0) l.Inventory.AddItem(ItemIds.Battery, held);
+        l.World.Step(1);
+        Assert.Equal(held, counter.Batteries);
+        Assert.Equal(held < counter.MaxBatteries, counter.canPickup);
+
+        Assert.Equal(taken, counter.AddBattery(1));
+        l.World.Step(1);
+        // One count: what the counter says is what the inventory holds, and a refusal destroys nothing.
+        Assert.Equal(taken ? held + 1 : held, l.Inventory.GetItemAmount(ItemIds.Battery) is var n and >= 0 ? n : 0);
+        Assert.Equal(taken ? held + 1 : held, counter.Batteries);
+        Assert.Contains(text, l.Messages());
+    }
+
+    [Theory]
+    [InlineData(95f, true, 2, 95f, 2)]
+    [InlineData(89f, true, 2, 100f, 1)]
+    [InlineData(30f, true, 1, 100f, 0)]
+    [InlineData(30f, true, 0, 30f, 0)]
+    [InlineData(30f, false, 2, 30f, 2)]
+    public void B_puts_a_spare_battery_in_the_flashlight_that_is_out_and_below_ninety(float charge, bool drawn, int spares, float after, int left)
+    {
+        var l = new FlashlightLevel();
+        if (drawn) l.TakeAndDraw();
+        else l.Inventory.AddItem(ItemIds.Flashlight, 1);
+        if (spares > 0) l.Inventory.AddItem(ItemIds.Battery, spares);
+        l.Flashlight.batteryPercentage = charge;
+        l.Tap(KeyCode.B);
+        Assert.InRange(l.Flashlight.batteryPercentage, after - 0.05f, after);
+        Assert.Equal(left, l.Flashlight.GetComponent<BatteryUI>()!.Batteries);
+    }
+
+    [Fact]
+    public void The_draw_brings_the_beam_on_from_its_clip_and_the_refill_dips_the_torch_and_brings_it_back()
+    {
+        var l = new FlashlightLevel();
+        var f = l.Flashlight;
+        var model = f.FlashlightGO!.Transform;
+        var hold = model.LocalPosition;
+        l.Inventory.AddItem(ItemIds.Flashlight, 1);
+        float onAt = -1f, start = l.World.Clock.Time;
+        l.Tap(KeyCode.X);
+        // Rising into view, beam still off until the clip's event.
+        Assert.True(f.isSelected && !f.isOn);
+        Assert.True(model.LocalPosition.Y < hold.Y - 0.05f, "the torch does not come up from below");
+        Assert.True(f.Busy);
+        // The key waits while a clip plays: a second press mid-draw does not put it away.
+        l.Tap(KeyCode.X);
+        Assert.True(f.isSelected && f.Busy);
+        for (int i = 0; i < 120 && onAt < 0; i++) { l.World.Step(1); if (f.isOn) onAt = l.World.Clock.Time - start; }
+        Assert.InRange(onAt, 0.3f, 0.5f);
+        l.SettleClips();
+        Assert.True(Vector3.Distance(model.LocalPosition, hold) < 0.005f);
+        Assert.False(f.Busy);
+
+        f.batteryPercentage = 20f;
+        f.Reload();
+        l.World.StepSeconds(0.35f);
+        Assert.False(f.isOn);
+        Assert.True(model.LocalPosition.Y < hold.Y - 0.1f, "the refill does not dip the torch");
+        l.SettleClips();
+        Assert.True(f.isOn && !f.isReloading);
+        Assert.Equal(100f, f.batteryPercentage, 1);
+
+        // Clip speeds apply: a hide at double speed is over in half the time.
+        f.HideSpeed = 2f;
+        f.Animation![f.HideAnim].Speed = f.HideSpeed;
+        l.Tap(KeyCode.X);
+        l.World.StepSeconds(0.25f);
+        Assert.False(f.FlashlightGO.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_touch_canvas_light_button_acts_as_the_light_key()
+    {
+        var l = new FlashlightLevel();
+        Assert.Contains(l.World.Input.Touch.Layout, e => e.Name == FlashlightScript.InputName && e.Kind == TouchElementKind.Button);
+        l.Inventory.AddItem(ItemIds.Flashlight, 1);
+        l.Hud.TapTouch(FlashlightScript.InputName);
+        l.SettleClips();
+        Assert.True(l.Flashlight.isSelected && l.Flashlight.isOn);
+        l.Hud.TapTouch(FlashlightScript.InputName);
+        l.SettleClips();
+        Assert.False(l.Flashlight.isSelected || l.Flashlight.FlashlightGO!.ActiveSelf);
     }
 }

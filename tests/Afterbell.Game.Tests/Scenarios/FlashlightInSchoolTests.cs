@@ -68,7 +68,8 @@ public class FlashlightInSchoolTests
         inventory.OnSlotClicked(inventory.slots[inventory.GetSlotId(ItemIds.Battery)]);
         inventory.CombineItem();
         inventory.OnSlotClicked(inventory.slots[inventory.GetSlotId(ItemIds.Flashlight)]);
-        s.World.Step(3);
+        // The refill dips the torch and brings it back on.
+        s.World.StepSeconds(1.6f);
         gm.TabButtonPanel.Visible = false;
         s.World.Step(1);
 
