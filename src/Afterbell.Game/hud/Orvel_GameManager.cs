@@ -53,7 +53,7 @@ public sealed partial class Orvel_GameManager : Component
     public Widget? AmmoUI;
     public Text? BulletsText, MagazinesText;
     /// <summary>Touch controls hidden during a quick-time event.</summary>
-    public string[] gameButtons = { "Move", "Sprint", "Crouch", "Use", "Pause" };
+    public string[] gameButtons = { "Move", "Sprint", "Crouch", "Use", "Flashlight", "Pause" };
     /// <summary>The quick-time event's two buttons: [0] left, [1] right.</summary>
     public string[] quickTimeButtons = { "QuickLeft", "QuickRight" };
     public Widget? InteractUI, KeyboardButton1, KeyboardButton2;

@@ -61,7 +61,7 @@ public sealed class BatteryUI : Component
     protected override void Update()
     {
         var f = Flashlight;
-        if (f?.FlashlightGO != null && f.FlashlightGO.ActiveInHierarchy && !f.isReloading
+        if (f?.FlashlightGO != null && f.FlashlightGO.ActiveInHierarchy && !f.isReloading && f.switcher?.KeysLive != false
             && World.Input.GetKeyDown(BatteryReloadKey) && Batteries >= 1
             && f.batteryPercentage < ReloadBelowPercent)
         {

@@ -104,7 +104,7 @@ public sealed class FlashlightScript : Component, IReloadable, IHandItemStatus
         CanReload = batteryPercentage < canReloadPercent;
 
         bool held = inventory != null && inventory.CheckItemIDInventory(FlashlightInventoryID);
-        if (held && !isReloading && switcher != null && switcher.currentLightObject == switcherID)
+        if (held && !isReloading && switcher != null && switcher.currentLightObject == switcherID && switcher.KeysLive)
         {
             // The touch canvas's light button stands for the key.
             bool down = World.Input.GetKeyDown(UseItemKey) || World.Input.Touch.GetButtonDown(InputName);

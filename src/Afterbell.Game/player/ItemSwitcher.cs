@@ -179,9 +179,13 @@ public sealed partial class ItemSwitcher : Component, IItemSwitcherLink, IIntera
     protected override void Update()
     {
         WallTest();
+        if (!KeysLive) return;
         Wheel();
         NumberKeys();
     }
+
+    /// <summary>The hand keys (wheel, numbers, light, battery) answer: not under the pause menu, not once dead.</summary>
+    public bool KeysLive => gameManager is not { isPaused: true } && gameManager?.playerLink is not { IsDead: true };
 
     private void WallTest()
     {

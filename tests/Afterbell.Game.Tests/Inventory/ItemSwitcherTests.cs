@@ -285,6 +285,21 @@ public class ItemSwitcherTests
     }
 
     [Theory]
+    [InlineData(KeyCode.X)]
+    [InlineData(KeyCode.Alpha1)]
+    public void Under_the_pause_menu_the_hand_keys_do_nothing(KeyCode key)
+    {
+        var s = new SwitcherLevel();
+        s.Hold(Flashlight);
+        s.Level.Tap(KeyCode.Escape);
+        Assert.True(s.Level.Hud.Manager.isPaused);
+        s.Level.Tap(key);
+        s.World.Clock.TimeScale = 1f;
+        s.World.StepSeconds(2f);
+        Assert.Empty(s.Out());
+    }
+
+    [Theory]
     [InlineData(-1)]
     [InlineData(Flashlight)]
     [InlineData(Lantern)]
