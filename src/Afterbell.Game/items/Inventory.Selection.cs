@@ -6,8 +6,6 @@ namespace Afterbell.Game.Items;
 // Selection on the inventory screen and the state of its Use, Drop and Combine buttons.
 public sealed partial class Inventory
 {
-    private bool _warnedNoActions;
-
     /// <summary>The inventory screen is open (the game manager owns it).</summary>
     public bool IsScreenOpen => gameManager?.TabButtonPanel?.VisibleInHierarchy == true;
 
@@ -51,9 +49,7 @@ public sealed partial class Inventory
         else if (slot.isCombinable && entry.item != null)
         {
             slot.isSelected = false;
-            bool handled = false;
-            CombineWithItem(entry.item, slot.id, ref handled);
-            if (!handled) NoActionYet();
+            CombineWith(entry.item, slot.id);
         }
     }
 
@@ -130,20 +126,7 @@ public sealed partial class Inventory
     private void WireButtons()
     {
         if (UseButton != null) UseButton.OnClickAction += UseItem;
-        if (DropButton != null) DropButton.OnClickAction += () => { bool h = false; DropSelectedItem(ref h); if (!h) NoActionYet(); };
+        if (DropButton != null) DropButton.OnClickAction += () => DropItemGround(-1);
         if (CombineButton != null) CombineButton.OnClickAction += CombineItem;
     }
-
-    private void NoActionYet()
-    {
-        if (_warnedNoActions) return;
-        _warnedNoActions = true;
-        Log.Info("Inventory: item actions are not available yet.");
-    }
-
-    // The item actions fill these in; each sets handled when it acted.
-    partial void UseSelectedItem(ref bool handled);
-    partial void DropSelectedItem(ref bool handled);
-    partial void CombineSelectedItem(ref bool handled);
-    partial void CombineWithItem(Item SecondItem, int slotId, ref bool handled);
 }

@@ -97,7 +97,11 @@ public sealed partial class InteractManager
         {
             case InventoryItem.MessageType.Hint: gameManager?.ShowHint(pickup.message); break;
             case InventoryItem.MessageType.Message: gameManager?.AddMessage(pickup.message); break;
-            case InventoryItem.MessageType.ItemName: gameManager?.AddPickupMessage(pickup.message); break;
+            case InventoryItem.MessageType.ItemName:
+                // A pick-up that names no text is announced by its item's title.
+                string name = string.IsNullOrEmpty(pickup.message) ? inventory?.GetItem(pickup.InventoryID)?.Title ?? "" : pickup.message;
+                gameManager?.AddPickupMessage(name);
+                break;
         }
     }
 
