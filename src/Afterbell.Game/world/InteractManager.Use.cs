@@ -99,7 +99,9 @@ public sealed partial class InteractManager
             case InventoryItem.MessageType.Message: gameManager?.AddMessage(pickup.message); break;
             case InventoryItem.MessageType.ItemName:
                 // A pick-up that names no text is announced by its item's title.
-                string name = string.IsNullOrEmpty(pickup.message) ? inventory?.GetItem(pickup.InventoryID)?.Title ?? "" : pickup.message;
+                bool carriesItem = pickup.ItemType is InventoryItem.Type.InventoryItem or InventoryItem.Type.WeaponItem;
+                string name = string.IsNullOrEmpty(pickup.message) && carriesItem
+                    ? inventory?.GetItem(pickup.InventoryID)?.Title ?? "" : pickup.message;
                 gameManager?.AddPickupMessage(name);
                 break;
         }
