@@ -54,7 +54,8 @@ public sealed partial class InteractManager
 
         if (pickup.ItemType == InventoryItem.Type.BackpackExpand)
         {
-            inventory.ExpandSlots(pickup.BackpackExpand);
+            // One that cannot be carried stays where it lies (the inventory has said so).
+            if (!inventory.ExpandSlots(pickup.BackpackExpand)) return false;
             ShowPickupText(pickup);
             return true;
         }
