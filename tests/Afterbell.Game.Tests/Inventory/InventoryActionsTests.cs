@@ -285,6 +285,16 @@ public class InventoryActionsTests
     }
 
     [Fact]
+    public void An_item_with_nothing_to_drop_stays_in_the_inventory()
+    {
+        var level = Level(Fx.Database());
+        level.Inventory.AddItem(Fx.Pebble, 1);
+        Assert.Null(level.Inventory.DropItemGroundAndGet(Fx.Pebble));
+        Assert.True(level.Inventory.CheckItemIDInventory(Fx.Pebble));
+        Assert.Contains(level.World.Log.Entries, e => e.Message.Contains("has no object to drop", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_droppable_item_of_the_game_has_something_to_drop()
     {
         var level = Level(dropObjects: true);
