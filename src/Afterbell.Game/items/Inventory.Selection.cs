@@ -40,7 +40,7 @@ public sealed partial class Inventory
             }
             slot.SetTint(slotSelected);
             if (ItemLabel != null) ItemLabel.Content = entry.item?.Title ?? "";
-            if (ItemDescription != null) ItemDescription.Content = entry.item?.Description ?? "";
+            if (ItemDescription != null) ItemDescription.Content = Wrap(entry.item?.Description ?? "", ItemDescription);
             selectedID = entry.slotID;
             entry.selected = true;
             foreach (var b in ActionButtons()) b.Interactable = false;
@@ -115,6 +115,27 @@ public sealed partial class Inventory
         if (UseButton != null) yield return UseButton;
         if (DropButton != null) yield return DropButton;
         if (CombineButton != null) yield return CombineButton;
+    }
+
+    // The label does not wrap by itself; lines are broken at about half a font size per letter, which
+    // leaves room for the widest letters.
+    private static string Wrap(string text, Text label)
+    {
+        int perLine = label.Size.X > 0 ? Math.Max(10, (int)(label.Size.X / (label.FontSize * 0.5f))) : int.MaxValue;
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > perLine)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        if (line.Length > 0) lines.Add(line.ToString());
+        return string.Join('\n', lines);
     }
 
     private void ClearSelectionTexts()

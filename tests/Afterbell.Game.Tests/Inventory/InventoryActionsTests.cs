@@ -1,3 +1,4 @@
+using System.Numerics;
 using Afterbell.Content.Data.Items;
 using Afterbell.Engine;
 using Afterbell.Game.Items;
@@ -231,10 +232,33 @@ public class InventoryActionsTests
         Assert.Equal(new[] { false, false, true }, inv.slots.Take(3).Select(s => s.isCombinable));
         Assert.Equal(inv.slotDisabled, inv.slots[1].Frame!.Color);
         Assert.NotEqual(inv.slotDisabled, inv.slots[2].Frame!.Color);
+        Assert.True(inv.slots[1].itemData!.Icon!.Color.W < 1f, "the pebble is not dimmed");
+        Assert.Equal(Vector4.One, inv.slots[2].itemData!.Icon!.Color);
+        Assert.Equal(inv.slotDisabled, inv.slots[5].Frame!.Color);
         Assert.False(inv.CombineButton!.Interactable);
         // A slot that is no partner takes no click.
         inv.OnSlotClicked(inv.slots[1]);
         Assert.True(inv.slots[0].isCombining);
+
+        // Leaving combine mode brings every slot back.
+        inv.OnBackgroundClicked();
+        level.World.Step(1);
+        Assert.Equal(Vector4.One, inv.slots[1].itemData!.Icon!.Color);
+        Assert.Equal(Vector4.One, inv.slots[5].Frame!.Color);
+    }
+
+    [Fact]
+    public void A_long_description_is_broken_into_lines_that_fit_its_label()
+    {
+        var level = Level();
+        var inv = level.Inventory;
+        inv.AddItem(ItemIds.Bandage, 1);
+        Select(level, ItemIds.Bandage);
+        var label = inv.ItemDescription!;
+        var lines = label.Content.Split('\n');
+        Assert.True(lines.Length > 1);
+        Assert.All(lines, l => Assert.True(l.Length * label.FontSize * 0.5f <= label.Size.X, l));
+        Assert.Equal(inv.GetItem(ItemIds.Bandage)!.Description, string.Join(' ', lines));
     }
 
     [Theory]
