@@ -15,17 +15,20 @@ public class InventoryInSchoolTests
 {
     private static Inventory Inventory => Orvel_GameManager.instance!.inventoryScript!;
 
-    /// <summary>Stands on the floor at some side of the object where the view reaches it, and uses it.</summary>
+    /// <summary>Stands on the walkable floor at some side of the object where the view reaches it, and uses it.</summary>
     private static void TakeFrom(SchoolSession s, GameObject pickup)
     {
         var interact = s.Player.GetComponentInChildren<InteractManager>()!;
-        float floor = s.Feet.Y;
-        for (int i = 0; i < 16; i++)
+        var at = pickup.Transform.Position;
+        for (int i = 0; i < 24; i++)
         {
             float angle = i * MathF.PI / 8f;
-            var feet = pickup.Transform.Position + new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * (i < 8 ? 1.0f : 1.7f);
-            s.Place(feet with { Y = floor }, 0f);
-            s.LookAt(pickup.Transform.Position + new Vector3(0, 0.03f, 0));
+            var around = at + new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * (1.0f + 0.6f * (i / 8));
+            // The floor under that side, on the pick-up's own storey.
+            if (!s.World.Navigation.SamplePosition(around with { Y = at.Y - 0.5f }, out var floor, 0.8f)) continue;
+            if (floor.Position.Y > at.Y + 0.05f || floor.Position.Y < at.Y - 1.2f) continue;
+            s.Place(floor.Position, 0f);
+            s.LookAt(at + new Vector3(0, 0.03f, 0));
             if (interact.RaycastObject != pickup) continue;
             s.Use();
             return;
@@ -76,14 +79,28 @@ public class InventoryInSchoolTests
         Assert.Empty(s.World.Exceptions);
     }
 
-    [Fact]
-    public void The_school_has_painkillers_and_bandages_to_take()
+    [Theory]
+    [InlineData("Staff2 Table", ItemIds.Painkillers)]
+    [InlineData("Library Reading Table", ItemIds.Painkillers)]
+    [InlineData("Utility Workbench", ItemIds.Bandage)]
+    [InlineData("Storage Crate", ItemIds.Bandage)]
+    [InlineData("Side1 Crate 2", ItemIds.Bandage)]
+    public void Each_remedy_lies_on_its_furniture_and_can_be_taken(string furniture, int itemId)
     {
         var s = new SchoolSession(seed: 4, withEnemy: false);
-        var remedies = s.World.FindObjectsOfType<InventoryItem>().Where(i => i.GameObject.ActiveInHierarchy).ToList();
-        Assert.Equal(3, remedies.Count(i => i.InventoryID == ItemIds.Painkillers));
-        Assert.Equal(3, remedies.Count(i => i.InventoryID == ItemIds.Bandage));
-        Assert.All(remedies, r => Assert.Equal(Layers.Interact, r.GameObject.Layer));
+        s.World.Step(30);
+        var top = s.World.Find(furniture)!.GetComponent<BoxCollider>()!.Bounds;
+        var remedy = s.World.FindObjectsOfType<InventoryItem>()
+            .Where(i => i.InventoryID == itemId)
+            .OrderBy(i => Vector3.Distance(i.Transform.Position, (top.Min + top.Max) / 2)).First();
+        var at = remedy.Transform.Position;
+        Assert.InRange(at.Y, top.Max.Y - 0.01f, top.Max.Y + 0.01f);
+        Assert.InRange(at.X, top.Min.X, top.Max.X);
+        Assert.InRange(at.Z, top.Min.Z, top.Max.Z);
+
+        TakeFrom(s, remedy.GameObject);
+        Assert.Equal(1, Inventory.GetItemAmount(itemId));
+        Assert.Equal(3, s.World.FindObjectsOfType<InventoryItem>().Count(i => i.InventoryID == itemId && i.GetComponent<BoxCollider>()!.Enabled) + 1);
     }
 
     [Fact]
