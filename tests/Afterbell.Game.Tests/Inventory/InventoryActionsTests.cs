@@ -216,6 +216,29 @@ public class InventoryActionsTests
         Assert.Equal(0, inv.GetSlotId(ItemIds.FirstAidKit));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_combine_that_names_a_hand_item_draws_it_when_the_item_says_so(bool getsHandItem)
+    {
+        var l = new FlashlightLevel(s =>
+        {
+            var bandage = s.Inventory.inventoryDatabase!.ItemDatabase[ItemIds.Bandage];
+            bandage.itemToggles.CombineGetSwItem = getsHandItem;
+            bandage.combineSettings[0].combineSwitcherID = SwitcherIds.Flashlight;
+        });
+        l.Inventory.AddItem(ItemIds.Flashlight, 1);
+        l.Inventory.AddItem(ItemIds.Bandage, 1);
+        l.Inventory.AddItem(ItemIds.Painkillers, 1);
+        l.Hud.Manager.TabButtonPanel!.Visible = true;
+        l.Inventory.OnSlotClicked(l.Inventory.slots[l.Inventory.GetSlotId(ItemIds.Bandage)]);
+        l.Inventory.CombineItem();
+        l.Inventory.OnSlotClicked(l.Inventory.slots[l.Inventory.GetSlotId(ItemIds.Painkillers)]);
+        l.World.StepSeconds(1f);
+        Assert.Equal(getsHandItem, l.Flashlight.isSelected);
+        Assert.True(l.Inventory.CheckItemIDInventory(ItemIds.FirstAidKit));
+    }
+
     [Fact]
     public void Combine_mode_dims_every_slot_but_the_partners()
     {
