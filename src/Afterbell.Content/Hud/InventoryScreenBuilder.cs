@@ -33,7 +33,7 @@ internal static class InventoryScreenBuilder
 
         var close = screen.Add(new Button("CloseButton", "Close")
         {
-            Position = new Vector2(600, 540), Size = new Vector2(130, 42), Color = ButtonColor, TextColor = TextColor, FontSize = 19,
+            Position = new Vector2(600, 450), Size = new Vector2(130, 42), Color = ButtonColor, TextColor = TextColor, FontSize = 19,
         });
         close.OnClickAction += () => gm.GetComponent<InventoryScreenToggle>()?.Close();
 

@@ -41,8 +41,7 @@ public static class SchoolScene
             var managerObject = world.CreateObject("GAMEMANAGER");
             var input = GameManagerSetup.AddConfigAndInput(managerObject);
             var inventory = managerObject.AddComponent<Inventory>();
-            inventory.inventoryDatabase = ItemDatabase.Create();
-            KeyDistributionSetup.SetKeyDropObjects(world, inventory.inventoryDatabase);
+            ItemObjects.Install(world, inventory);
             var manager = managerObject.AddComponent<Orvel_GameManager>();
             manager.inventoryScript = inventory;
             PowerSetup.Add(world, level, managerObject);
@@ -72,7 +71,7 @@ public static class SchoolScene
             // A re-fitted pane covers the door's glass slot with the door's own wood.
             keys.noGlassMat = level.Rooms.Values.SelectMany(r => r.door).Select(d => d.GetComponent<MeshRenderer>()?.Material).FirstOrDefault(m => m != null);
             ExitSetup.Add(world, level, keys);
-            PlaceRemedies(world, props);
+            PlaceRemedies(world, props, inventory.inventoryDatabase!);
             PlaceLights(world, props);
             ScareSetup.Add(world, props);
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
@@ -118,19 +117,30 @@ public static class SchoolScene
         }
     }
 
-    /// <summary>Painkillers on the staff tables and the library's reading table, the same in every run.</summary>
-    private static void PlaceRemedies(World world, Transform props)
+    /// <summary>
+    /// Painkillers on the staff tables and the library's reading table, bandages in the utility room, the
+    /// storage room and the archive, the same in every run; all taken into the inventory. The first-aid
+    /// kit is the key distribution's.
+    /// </summary>
+    private static void PlaceRemedies(World world, Transform props, InventoryScriptable items)
     {
         foreach (var table in new[] { "Staff1 Table", "Staff2 Table", "Library Reading Table" })
+            Put(ItemIds.Painkillers, table, new Vector3(0.35f, 0f, -0.2f));
+        foreach (var furniture in new[] { "Utility Workbench", "Storage Crate", "Side1 Crate 2" })
+            Put(ItemIds.Bandage, furniture, null);
+
+        void Put(int itemId, string furniture, Vector3? offset)
         {
-            var top = world.Find(table)?.GetComponent<BoxCollider>();
+            var top = world.Find(furniture)?.GetComponent<BoxCollider>();
             if (top == null)
             {
-                world.Log.Warning($"School: no '{table}' to put painkillers on.");
-                continue;
+                world.Log.Warning($"School: no '{furniture}' to put {items.ItemDatabase[itemId].Title} on.");
+                return;
             }
-            var at = top.Transform.Position + top.Center + new Vector3(0.35f, top.Size.Y * 0.5f, -0.2f);
-            PropBuilder.Painkillers(world, props, at);
+            // Off the middle along the furniture's length, clear of a key put there.
+            var along = top.Size.X >= top.Size.Z ? new Vector3(top.Size.X * 0.3f, 0, 0) : new Vector3(0, 0, top.Size.Z * 0.3f);
+            var at = top.Transform.Position + top.Center + new Vector3(0, top.Size.Y * 0.5f, 0) + (offset ?? -along);
+            ItemObjects.Pickup(world, props, itemId, items.ItemDatabase[itemId], at);
         }
     }
 }

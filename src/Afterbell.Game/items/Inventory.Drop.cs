@@ -26,8 +26,18 @@ public sealed partial class Inventory
         var at = functions?.inventoryDropPos;
         var position = at?.Position ?? World.MainCamera?.Transform.Position ?? Vector3.Zero;
         var rotation = at?.Rotation ?? Quaternion.Identity;
+        // The hand item of what leaves the inventory cannot stay out.
+        if (switcher != null)
+        {
+            if ((item.itemType == typeEnum.Weapon || item.useItemSwitcher) && item.useSwitcherID == switcher.CurrentItem)
+                switcher.DisableItems();
+            if (item.itemType == typeEnum.Light && item.useSwitcherID == switcher.LightObject)
+                switcher.LightObject = -1;
+        }
+
         int amount = entry.m_amount;
-        bool pack = amount >= 2 && item.packDropObject != null;
+        // A weapon's amount is the rounds in it, not a stack.
+        bool pack = amount >= 2 && item.itemType != typeEnum.Weapon && item.packDropObject != null;
         var spawned = Instantiate(pack ? item.packDropObject! : item.dropObject, position, rotation);
         spawned.Name = (pack ? "PackDrop_" : "Drop_") + item.dropObject.Name;
         spawned.SetActive(true);
@@ -45,11 +55,14 @@ public sealed partial class Inventory
             pickup.disableType = InventoryItem.DisableType.Destroy;
             if (pack)
             {
+                if (pickup.messageType == InventoryItem.MessageType.ItemName && string.IsNullOrEmpty(pickup.message))
+                    pickup.message = SackOf + item.Title;
                 pickup.ItemType = InventoryItem.Type.InventoryItem;
                 pickup.InventoryID = item.ID;
             }
         }
         foreach (var button in ActionButtons()) button.Interactable = false;
+        if (DropButton != null) DropButton.TextColor = Black;
 
         if (amount > 1)
         {
@@ -61,15 +74,11 @@ public sealed partial class Inventory
         return spawned;
     }
 
+    public const string SackOf = "Sack of ";
+
     private int SlotFor(int itemId)
     {
         Log.Info("item id of dropping " + itemId);
         return GetSlotId(itemId);
-    }
-
-    partial void DropSelectedItem(ref bool handled)
-    {
-        DropItemGround(-1);
-        handled = true;
     }
 }

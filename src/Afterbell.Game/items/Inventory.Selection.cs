@@ -6,8 +6,6 @@ namespace Afterbell.Game.Items;
 // Selection on the inventory screen and the state of its Use, Drop and Combine buttons.
 public sealed partial class Inventory
 {
-    private bool _warnedNoActions;
-
     /// <summary>The inventory screen is open (the game manager owns it).</summary>
     public bool IsScreenOpen => gameManager?.TabButtonPanel?.VisibleInHierarchy == true;
 
@@ -42,7 +40,7 @@ public sealed partial class Inventory
             }
             slot.SetTint(slotSelected);
             if (ItemLabel != null) ItemLabel.Content = entry.item?.Title ?? "";
-            if (ItemDescription != null) ItemDescription.Content = entry.item?.Description ?? "";
+            if (ItemDescription != null) ItemDescription.Content = Wrap(entry.item?.Description ?? "", ItemDescription);
             selectedID = entry.slotID;
             entry.selected = true;
             foreach (var b in ActionButtons()) b.Interactable = false;
@@ -51,9 +49,7 @@ public sealed partial class Inventory
         else if (slot.isCombinable && entry.item != null)
         {
             slot.isSelected = false;
-            bool handled = false;
-            CombineWithItem(entry.item, slot.id, ref handled);
-            if (!handled) NoActionYet();
+            CombineWith(entry.item, slot.id);
         }
     }
 
@@ -121,6 +117,27 @@ public sealed partial class Inventory
         if (CombineButton != null) yield return CombineButton;
     }
 
+    // The label does not wrap by itself; lines are broken at about half a font size per letter, which
+    // leaves room for the widest letters.
+    private static string Wrap(string text, Text label)
+    {
+        int perLine = label.Size.X > 0 ? Math.Max(10, (int)(label.Size.X / (label.FontSize * 0.5f))) : int.MaxValue;
+        var lines = new List<string>();
+        var line = new System.Text.StringBuilder();
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > perLine)
+            {
+                lines.Add(line.ToString());
+                line.Clear();
+            }
+            if (line.Length > 0) line.Append(' ');
+            line.Append(word);
+        }
+        if (line.Length > 0) lines.Add(line.ToString());
+        return string.Join('\n', lines);
+    }
+
     private void ClearSelectionTexts()
     {
         if (ItemLabel != null) ItemLabel.Content = "";
@@ -130,20 +147,7 @@ public sealed partial class Inventory
     private void WireButtons()
     {
         if (UseButton != null) UseButton.OnClickAction += UseItem;
-        if (DropButton != null) DropButton.OnClickAction += () => { bool h = false; DropSelectedItem(ref h); if (!h) NoActionYet(); };
+        if (DropButton != null) DropButton.OnClickAction += () => DropItemGround(-1);
         if (CombineButton != null) CombineButton.OnClickAction += CombineItem;
     }
-
-    private void NoActionYet()
-    {
-        if (_warnedNoActions) return;
-        _warnedNoActions = true;
-        Log.Info("Inventory: item actions are not available yet.");
-    }
-
-    // The item actions fill these in; each sets handled when it acted.
-    partial void UseSelectedItem(ref bool handled);
-    partial void DropSelectedItem(ref bool handled);
-    partial void CombineSelectedItem(ref bool handled);
-    partial void CombineWithItem(Item SecondItem, int slotId, ref bool handled);
 }

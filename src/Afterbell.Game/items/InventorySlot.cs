@@ -25,6 +25,10 @@ public sealed class InventorySlot : Component
 
     public bool IsOccupied => itemData != null;
 
+    private static readonly Vector4 PartnerTint = Vector4.One;
+    private static readonly Vector4 DimmedIcon = new(0.45f, 0.45f, 0.45f, 0.5f);
+    private static readonly Vector4 DimmedBackground = new(0.4f, 0.4f, 0.4f, 1f);
+
     /// <summary>Builds the slot's widgets under the grid panel.</summary>
     internal void Attach(Widget slotsPanel, Vector2 position, Vector2 size)
     {
@@ -50,13 +54,20 @@ public sealed class InventorySlot : Component
             if (inventory.itemSlotMask != null) Background.Sprite = inventory.itemSlotMask;
             if (itemData.selected) Frame.Color = inventory.slotSelected;
             else if (!isCombining) Frame.Color = inventory.slotNormal;
+            // A partner stands out from the dimmed rest.
+            else if (isCombinable) Frame.Color = PartnerTint;
             itemData.isDisabled = isCombining;
+            bool dimmed = isCombining && !isCombinable && !itemData.selected;
+            if (itemData.Icon != null) itemData.Icon.Color = dimmed ? DimmedIcon : Vector4.One;
+            if (itemData.textAmount != null) itemData.textAmount.Color = dimmed ? DimmedIcon : Vector4.One;
+            Background.Color = dimmed ? DimmedBackground : Vector4.One;
         }
         else
         {
             Background.Visible = false;
             Frame.Sprite = inventory.slotsSprite;
-            Frame.Color = Vector4.One;
+            // An empty frame is the brightest thing in the grid; while combining it must not look like a partner.
+            Frame.Color = isCombining ? inventory.slotDisabled : Vector4.One;
         }
     }
 

@@ -54,7 +54,8 @@ public sealed partial class InteractManager
 
         if (pickup.ItemType == InventoryItem.Type.BackpackExpand)
         {
-            inventory.ExpandSlots(pickup.BackpackExpand);
+            // One that cannot be carried stays where it lies (the inventory has said so).
+            if (!inventory.ExpandSlots(pickup.BackpackExpand)) return false;
             ShowPickupText(pickup);
             return true;
         }
@@ -101,7 +102,13 @@ public sealed partial class InteractManager
         {
             case InventoryItem.MessageType.Hint: gameManager?.ShowHint(pickup.message); break;
             case InventoryItem.MessageType.Message: gameManager?.AddMessage(pickup.message); break;
-            case InventoryItem.MessageType.ItemName: gameManager?.AddPickupMessage(pickup.message); break;
+            case InventoryItem.MessageType.ItemName:
+                // A pick-up that names no text is announced by its item's title.
+                bool carriesItem = pickup.ItemType is InventoryItem.Type.InventoryItem or InventoryItem.Type.WeaponItem;
+                string name = string.IsNullOrEmpty(pickup.message) && carriesItem
+                    ? inventory?.GetItem(pickup.InventoryID)?.Title ?? "" : pickup.message;
+                gameManager?.AddPickupMessage(name);
+                break;
         }
     }
 

@@ -35,18 +35,4 @@ public class DropInSchoolTests
         Assert.True(inventory.CheckItemIDInventory(keyId), $"key at {dropped.Transform.Position}, eye at {s.World.MainCamera!.Transform.Position}, active {dropped.ActiveSelf}");
         Assert.Empty(s.World.Exceptions);
     }
-
-    [Fact]
-    public void An_item_with_nothing_to_drop_stays_in_the_inventory()
-    {
-        var s = new SchoolSession(seed: 5, withEnemy: false);
-        s.World.Step(2);
-        var inventory = Orvel_GameManager.instance!.inventoryScript!;
-        var item = inventory.ItemsData.First(i => i.dropObject == null);
-        Assert.True(inventory.AddItem(item.ID, 1));
-
-        Assert.Null(inventory.DropItemGroundAndGet(item.ID));
-        Assert.True(inventory.CheckItemIDInventory(item.ID));
-        Assert.Contains(s.World.Log.Entries, e => e.Message.Contains("has no object to drop", StringComparison.Ordinal));
-    }
 }

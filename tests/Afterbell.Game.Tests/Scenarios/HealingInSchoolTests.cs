@@ -4,7 +4,7 @@ using Afterbell.Game.Props;
 
 namespace Afterbell.Game.Tests.Scenarios;
 
-/// <summary>The school's remedies: the first-aid kit and the painkillers on the tables.</summary>
+/// <summary>The school's first-aid kit, used where it lies.</summary>
 [Collection("Statics")]
 public class HealingInSchoolTests
 {
@@ -27,27 +27,5 @@ public class HealingInSchoolTests
         Assert.Equal(hint, Orvel_GameManager.instance!.HintText!.Content);
         Assert.Equal(usedUp, kit.IsDestroyed);
         Assert.Equal(!usedUp, s.Player.isBleeding);
-    }
-
-    [Fact]
-    public void Painkillers_lie_on_the_tables_and_heal_once_while_there_is_room_for_more_health()
-    {
-        var s = new SchoolSession(seed: 4, withEnemy: false);
-        var remedies = s.World.FindObjectsOfType<Heal>().ToList();
-        Assert.Equal(3, remedies.Count);
-
-        s.Player.hm!.Health = 50f;
-        Use(remedies[0]);
-        s.World.Step(2);
-        Assert.Equal(70f, s.Player.GetHealth(), 3);
-        Assert.True(remedies[0].IsDestroyed);
-
-        // At the top of the scale the bottle stays for later.
-        s.Player.hm.Health = s.Player.hm.maximumHealth;
-        s.World.Step(2);
-        Use(remedies[1]);
-        s.World.Step(2);
-        Assert.False(remedies[1].IsDestroyed);
-        Assert.Empty(s.World.Exceptions);
     }
 }

@@ -1,4 +1,5 @@
 using Afterbell.Content.Hud;
+using Afterbell.Content.Sounds;
 using Afterbell.Game.Items;
 
 namespace Afterbell.Content.Data.Items;
@@ -84,8 +85,11 @@ public static class ItemDatabase
             combineSettings = new[] { new CombineSettings { combineWithID = ItemIds.Lantern } },
         });
         db.Add(Heal("First-Aid Kit", "A school first-aid kit: gauze, tape and antiseptic. Enough to close a deep wound.", HudSprites.FirstAidKit, 50, stackable: false));
-        db.Add(Heal("Bandage", "A roll of clean bandage. It stops the worst of the bleeding.", HudSprites.Bandage, 25, stackable: true));
-        db.Add(Heal("Painkillers", "A half-empty strip of tablets from the staff room. They dull the pain for a while.", HudSprites.Painkillers, 10, stackable: true));
+        // A bandage and painkillers make up a first-aid kit, which heals more than the two apart.
+        db.Add(Heal("Bandage", "A roll of clean bandage. It stops the worst of the bleeding. Put it together with painkillers for a makeshift first-aid kit.",
+            HudSprites.Bandage, 25, stackable: true, makesKitWith: ItemIds.Painkillers));
+        db.Add(Heal("Painkillers", "A half-empty strip of tablets from the staff room. They dull the pain for a while.",
+            HudSprites.Painkillers, 10, stackable: true, makesKitWith: ItemIds.Bandage));
         db.Add(new ItemMapper
         {
             Title = "Revolver",
@@ -122,14 +126,21 @@ public static class ItemDatabase
         };
     }
 
-    private static ItemMapper Heal(string title, string description, string sprite, int amount, bool stackable) => new()
+    private static ItemMapper Heal(string title, string description, string sprite, int amount, bool stackable, int makesKitWith = -1) => new()
     {
         Title = title,
         Description = description,
         itemType = typeEnum.Heal,
         itemSprite = sprite,
-        itemToggles = { isStackable = stackable, isUsable = true, isDroppable = true },
-        itemSounds = { useSound = "heal" },
+        itemToggles =
+        {
+            isStackable = stackable, isUsable = true, isDroppable = true,
+            isCombinable = makesKitWith >= 0, CombineGetItem = makesKitWith >= 0,
+        },
+        itemSounds = { useSound = HuntSounds.HealthPack, combineSound = makesKitWith >= 0 ? SoundLibrary.DrawerSlide : null },
         itemSettings = { healAmount = amount },
+        combineSettings = makesKitWith >= 0
+            ? new[] { new CombineSettings { combineWithID = makesKitWith, resultCombineID = ItemIds.FirstAidKit } }
+            : Array.Empty<CombineSettings>(),
     };
 }
