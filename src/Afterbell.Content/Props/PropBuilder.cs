@@ -82,25 +82,6 @@ public static class PropBuilder
         }
     }
 
-    /// <summary>A small bottle of painkillers, taken where it stands.</summary>
-    public static GameObject Painkillers(World world, Transform parent, Vector3 position)
-    {
-        using (world.BeginLoad())
-        {
-            var bottle = world.CreateObject("Painkillers", parent);
-            bottle.Transform.Position = position;
-            bottle.Layer = Layers.Interact;
-            bottle.AddComponent<BoxCollider>().Size = new Vector3(0.12f, 0.16f, 0.12f);
-            Part(world, bottle.Transform, "Bottle", new Vector3(0, 0.055f, 0), new Vector3(0.06f, 0.11f, 0.06f), Material.Rgb(0.62f, 0.36f, 0.12f), collider: false);
-            Part(world, bottle.Transform, "Cap", new Vector3(0, 0.12f, 0), new Vector3(0.065f, 0.025f, 0.065f), Material.Rgb(0.85f, 0.85f, 0.82f), collider: false);
-            Part(world, bottle.Transform, "Label", new Vector3(0, 0.055f, 0.031f), new Vector3(0.045f, 0.05f, 0.002f), Material.Rgb(0.9f, 0.88f, 0.8f), collider: false);
-            var heal = bottle.AddComponent<Heal>();
-            heal.HealAmout = 20f;
-            heal.HealSound = SoundLibrary.Shared.Get(SoundLibrary.DrawerSlide);
-            return bottle;
-        }
-    }
-
     /// <summary>A pair of worn school shoes.</summary>
     public static GameObject Shoes(World world, Transform parent)
     {
