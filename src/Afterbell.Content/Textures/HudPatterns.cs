@@ -76,4 +76,51 @@ internal static class HudPatterns
         if (fill < 0) return band <= 20 ? Rgb(0.9f, 0.45f, 0.1f) : Rgb(0.45f, 0.85f, 0.4f);
         return Vector4.Zero;
     });
+
+    // The oil and wax icons are shown 28 × 48 pixels: shapes are laid out in those pixels.
+    private const float IconW = 28f, IconH = 48f;
+
+    private static float RoundBox(float x, float y, float cx, float cy, float hx, float hy, float r)
+    {
+        float dx = MathF.Abs(x - cx) - hx + r, dy = MathF.Abs(y - cy) - hy + r;
+        return MathF.Sqrt(MathF.Max(dx, 0) * MathF.Max(dx, 0) + MathF.Max(dy, 0) * MathF.Max(dy, 0)) + MathF.Min(MathF.Max(dx, dy), 0) - r;
+    }
+
+    /// <summary>A tall oil tank with a drop above it, filled from the bottom to the level; an empty one turns red.</summary>
+    public static void Oil(Canvas c, int level) => c.Fill((u, v) =>
+    {
+        float x = u * IconW, y = v * IconH;
+        float tank = RoundBox(x, y, 14f, 30.5f, 10f, 15f, 3f);
+        float rim = MathF.Max(tank, -tank - 2f);
+        // A drop: a circle with a point on top.
+        float drop = MathF.Min(Vector2.Distance(new(x, y), new(14f, 10f)) - 4f,
+            MathF.Max(MathF.Abs(x - 14f) - (y - 3f) * 0.55f, MathF.Max(3f - y, y - 10f)));
+        var ink = level == 0 ? Rgb(0.9f, 0.2f, 0.12f) : Rgb(0.95f, 0.9f, 0.8f);
+        if (rim < 0f) return ink;
+        if (drop < 0f) return level == 0 ? ink : Rgb(0.98f, 0.74f, 0.3f);
+        float top = 43.5f - 26f * level / 100f;
+        if (tank < -2.5f && y > top) return level <= 20 ? Rgb(0.92f, 0.42f, 0.12f) : Rgb(0.96f, 0.7f, 0.24f);
+        if (tank < 0f) return Rgb(0.1f, 0.08f, 0.06f, 0.55f);
+        return Vector4.Zero;
+    });
+
+    /// <summary>A candle on a saucer, as tall as the wax left, lit above it; a dead stub at 0.</summary>
+    public static void CandleWax(Canvas c, int level) => c.Fill((u, v) =>
+    {
+        float x = u * IconW, y = v * IconH;
+        float saucer = RoundBox(x, y, 14f, 44.5f, 12f, 1.6f, 1.5f);
+        if (saucer < 0f) return Rgb(0.72f, 0.7f, 0.64f);
+        float top = 42.5f - (4f + 24f * level / 100f);
+        float wax = RoundBox(x, y, 14f, (top + 43f) * 0.5f, 4.5f, (43f - top) * 0.5f, 1.2f);
+        if (wax < 0f) return level == 0 ? Rgb(0.6f, 0.58f, 0.54f) : Rgb(0.96f, 0.95f, 0.9f);
+        if (level == 0)
+            return MathF.Abs(x - 14f) < 0.8f && y > top - 3f && y < top ? Rgb(0.2f, 0.18f, 0.16f) : Vector4.Zero;
+        // The flame: a tear standing on the wick.
+        float fy = top - 7f;
+        float flame = MathF.Min(Vector2.Distance(new(x, y), new(14f, fy + 2f)) - 3f,
+            MathF.Max(MathF.Abs(x - 14f) - (y - (fy - 5f)) * 0.45f, MathF.Max(fy - 5f - y, y - (fy + 2f))));
+        if (flame < -1.4f) return Rgb(1f, 0.95f, 0.7f);
+        if (flame < 0f) return Rgb(1f, 0.66f, 0.22f);
+        return Vector4.Zero;
+    });
 }
