@@ -224,7 +224,7 @@ public sealed class CandleItem : Component
     public void Deselect()
     {
         if (CandleGO == null || !CandleGO.ActiveSelf) return;
-        if (switcher != null) switcher.currentLightObject = -1;
+        ReleaseLightKey();
         StopAllSequences();
         StartSequence(BlowOutAndPutAway());
     }
@@ -240,7 +240,7 @@ public sealed class CandleItem : Component
     public void DeselectHide()
     {
         if (CandleGO == null || !CandleGO.ActiveSelf) return;
-        if (switcher != null) switcher.currentLightObject = -1;
+        ReleaseLightKey();
         StopAllSequences();
         SetFlame(false);
         ReturnToInventory();
@@ -278,6 +278,12 @@ public sealed class CandleItem : Component
             hasCandle = false;
             candleSpent = true;
         }
+    }
+
+    // A light chosen in the inventory to take the candle's place keeps the key.
+    private void ReleaseLightKey()
+    {
+        if (switcher != null && switcher.currentLightObject == switcherID) switcher.currentLightObject = -1;
     }
 
     public void FlameBurnOut() => SetFlame(false);
