@@ -15,10 +15,10 @@ namespace Afterbell.Content.Player;
 public static class CandleHand
 {
     public const float LightIntensity = 0.6f;
-    public const float LightRange = 4.5f;
+    public const float LightRange = 6.5f;
     public const float WaxHeight = 0.085f;
-    public static readonly Vector3 LightColour = new(1f, 0.78f, 0.5f);
-    private static readonly Vector3 RestPosition = new(-0.19f, -0.1f, 0.34f);
+    public static readonly Vector3 LightColour = new(1.1f, 0.84f, 0.54f);
+    private static readonly Vector3 RestPosition = new(-0.23f, -0.05f, 0.44f);
 
     public static CandleItem Add(World world, ItemSwitcher switcher)
     {
@@ -33,7 +33,7 @@ public static class CandleHand
         // The wax grows up from its pivot in the socket, so scaling it shortens it from the top.
         var wax = world.CreateObject("Wax", new Vector3(0, 0.026f, 0), model.Transform);
         var body = Part(world, "WaxBody", wax.Transform, new Vector3(0, WaxHeight * 0.5f, 0), new Vector3(0.022f, WaxHeight, 0.022f), Material.Rgb(0.93f, 0.91f, 0.85f), MeshShape.Cylinder);
-        body.GetComponent<MeshRenderer>()!.Material!.Emission = new Vector4(0.05f, 0.045f, 0.035f, 1f);
+        body.GetComponent<MeshRenderer>()!.Material!.Emission = new Vector4(0.26f, 0.22f, 0.15f, 1f);
         Part(world, "Wick", wax.Transform, new Vector3(0, WaxHeight + 0.003f, 0), new Vector3(0.002f, 0.006f, 0.002f), Material.Rgb(0.1f, 0.08f, 0.07f));
         var flameAt = world.CreateObject("FlamePosition", new Vector3(0, WaxHeight + 0.004f, 0), wax.Transform);
 

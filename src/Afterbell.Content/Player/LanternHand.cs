@@ -15,11 +15,12 @@ public static class LanternHand
 {
     /// <summary>The full light; the oil takes it down in steps of 0.05, so it must be 1 for twenty of them.</summary>
     public const float FullIntensity = 1f;
-    public const float LightRange = 7.5f;
-    public static readonly Vector3 LightColour = new(1f, 0.8f, 0.55f);
+    public const float LightRange = 10f;
+    // Above 1: the intensity is held at 1 for the oil's steps, so the colour carries the flame's strength.
+    public static readonly Vector3 LightColour = new(1.5f, 1.2f, 0.82f);
     public static readonly Vector4 FlameColour = new(1f, 0.72f, 0.32f, 1f);
     // Hanging low at the right, the glass at about the bottom quarter of the view.
-    private static readonly Vector3 RestPosition = new(0.21f, -0.13f, 0.36f);
+    private static readonly Vector3 RestPosition = new(0.23f, -0.06f, 0.46f);
 
     /// <summary>The lantern and then the candle, in their switcher order after the flashlight.</summary>
     public static void AddWithCandle(World world, ItemSwitcher switcher)
@@ -32,7 +33,7 @@ public static class LanternHand
     {
         var hand = world.CreateObject("Lantern", switcher.Transform);
         var model = world.CreateObject("LanternModel", RestPosition, hand.Transform);
-        BuildModel(world, model.Transform, out var wick);
+        var glass = BuildModel(world, model.Transform, out var wick);
 
         var lightObject = world.CreateObject("LanternFlameLight", wick, model.Transform);
         var light = lightObject.AddComponent<Light>();
@@ -46,7 +47,8 @@ public static class LanternHand
         var flameMaterial = flame.GetComponent<MeshRenderer>()!.Material!;
         flameMaterial.Unlit = true;
         flameMaterial.SetColor(LanternItem.TintName, FlameColour);
-        flame.AddComponent<TintedFlame>();
+        // The chimney glows with the flame, since its lit side faces away from the view.
+        flame.AddComponent<TintedFlame>(t => { t.glass = glass.GetComponent<MeshRenderer>()!.Material; t.glassGlow = new Vector4(0.42f, 0.3f, 0.14f, 1f); });
 
         var anim = model.AddComponent<ClipAnimation>();
         anim.PlayAutomatically = false;
@@ -85,7 +87,7 @@ public static class LanternHand
     private static readonly Vector4 Wire = Material.Rgb(0.1f, 0.1f, 0.1f);
 
     /// <summary>Fount, burner, glass chimney in its wire guard, top cap, side tubes and the bail; the wick's place out.</summary>
-    private static void BuildModel(World world, Transform model, out Vector3 wick)
+    private static GameObject BuildModel(World world, Transform model, out Vector3 wick)
     {
         Part(world, "Fount", model, new Vector3(0, 0.02f, 0), new Vector3(0.11f, 0.04f, 0.11f), Tin, MeshShape.Cylinder);
         Part(world, "FountRim", model, new Vector3(0, 0.042f, 0), new Vector3(0.094f, 0.006f, 0.094f), Brass, MeshShape.Cylinder);
@@ -93,15 +95,13 @@ public static class LanternHand
         wick = new Vector3(0, 0.066f, 0);
         Part(world, "Wick", model, wick, new Vector3(0.012f, 0.006f, 0.004f), Material.Rgb(0.15f, 0.12f, 0.1f));
 
-        var glass = Part(world, "Chimney", model, new Vector3(0, 0.11f, 0), new Vector3(0.08f, 0.11f, 0.08f), new Vector4(0.9f, 0.88f, 0.8f, 0.22f), MeshShape.Sphere);
-        glass.GetComponent<MeshRenderer>()!.Material!.Emission = new Vector4(0.08f, 0.06f, 0.03f, 1f);
+        var glass = Part(world, "Chimney", model, new Vector3(0, 0.11f, 0), new Vector3(0.08f, 0.11f, 0.08f), new Vector4(0.9f, 0.88f, 0.8f, 0.3f), MeshShape.Sphere);
         for (int i = 0; i < 4; i++)
         {
             float a = MathF.PI * 0.25f + i * MathF.PI * 0.5f;
             var at = new Vector3(MathF.Cos(a) * 0.046f, 0.11f, MathF.Sin(a) * 0.046f);
             Part(world, "Guard" + i, model, at, new Vector3(0.004f, 0.1f, 0.004f), Wire);
         }
-        Part(world, "GuardRing", model, new Vector3(0, 0.11f, 0), new Vector3(0.098f, 0.004f, 0.098f), Wire, MeshShape.Cylinder);
         Part(world, "Cap", model, new Vector3(0, 0.172f, 0), new Vector3(0.075f, 0.018f, 0.075f), Tin, MeshShape.Cylinder);
         Part(world, "Vent", model, new Vector3(0, 0.19f, 0), new Vector3(0.036f, 0.022f, 0.036f), Tin, MeshShape.Cylinder);
         foreach (float side in new[] { -1f, 1f })
@@ -111,6 +111,7 @@ public static class LanternHand
             Part(world, "Bail" + side, model, new Vector3(side * 0.062f, 0.215f, 0), new Vector3(0.004f, 0.05f, 0.004f), Wire);
         }
         Part(world, "BailTop", model, new Vector3(0, 0.24f, 0), new Vector3(0.128f, 0.004f, 0.004f), Wire);
+        return glass;
     }
 
     internal static GameObject Part(World world, string name, Transform parent, Vector3 at, Vector3 size, Vector4 colour, MeshShape shape = MeshShape.Cube)
@@ -152,6 +153,9 @@ public sealed class FlameFlicker : Component
 /// <summary>Shows a flame in its material's "_TintColor", which the lantern drives: colour and fade.</summary>
 public sealed class TintedFlame : Component
 {
+    /// <summary>Glass around the flame whose glow follows the flame's fade.</summary>
+    public Material? glass;
+    public Vector4 glassGlow;
     private MeshRenderer? _renderer;
 
     protected override void Awake() => _renderer = GetComponent<MeshRenderer>();
@@ -163,6 +167,7 @@ public sealed class TintedFlame : Component
         var tint = m.GetColor(LanternItem.TintName);
         m.Color = tint;
         _renderer!.Enabled = tint.W > 0.01f;
+        if (glass != null) glass.Emission = new Vector4(glassGlow.X * tint.W, glassGlow.Y * tint.W, glassGlow.Z * tint.W, 1f);
     }
 }
 

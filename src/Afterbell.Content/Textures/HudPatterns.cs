@@ -86,22 +86,20 @@ internal static class HudPatterns
         return MathF.Sqrt(MathF.Max(dx, 0) * MathF.Max(dx, 0) + MathF.Max(dy, 0) * MathF.Max(dy, 0)) + MathF.Min(MathF.Max(dx, dy), 0) - r;
     }
 
-    /// <summary>A tall oil tank with a drop above it, filled from the bottom to the level; an empty one turns red.</summary>
+    /// <summary>A drop of oil, filled from the bottom to the level; an empty one is drawn in red.</summary>
     public static void Oil(Canvas c, int level) => c.Fill((u, v) =>
     {
         float x = u * IconW, y = v * IconH;
-        float tank = RoundBox(x, y, 14f, 30.5f, 10f, 15f, 3f);
-        float rim = MathF.Max(tank, -tank - 2f);
-        // A drop: a circle with a point on top.
-        float drop = MathF.Min(Vector2.Distance(new(x, y), new(14f, 10f)) - 4f,
-            MathF.Max(MathF.Abs(x - 14f) - (y - 3f) * 0.55f, MathF.Max(3f - y, y - 10f)));
-        var ink = level == 0 ? Rgb(0.9f, 0.2f, 0.12f) : Rgb(0.95f, 0.9f, 0.8f);
-        if (rim < 0f) return ink;
-        if (drop < 0f) return level == 0 ? ink : Rgb(0.98f, 0.74f, 0.3f);
-        float top = 43.5f - 26f * level / 100f;
-        if (tank < -2.5f && y > top) return level <= 20 ? Rgb(0.92f, 0.42f, 0.12f) : Rgb(0.96f, 0.7f, 0.24f);
-        if (tank < 0f) return Rgb(0.1f, 0.08f, 0.06f, 0.55f);
-        return Vector4.Zero;
+        // A round belly with a point on top.
+        float belly = Vector2.Distance(new(x, y), new(14f, 32f)) - 11.5f;
+        float point = MathF.Max(MathF.Abs(x - 14f) - (y - 3f) * 0.5f, MathF.Max(3f - y, y - 32f));
+        float drop = MathF.Min(belly, point);
+        float rim = MathF.Max(drop, -drop - 2f);
+        if (rim < 0f) return level == 0 ? Rgb(0.9f, 0.2f, 0.12f) : Rgb(0.95f, 0.9f, 0.8f);
+        if (drop >= 0f) return Vector4.Zero;
+        float top = 41.5f - 37f * level / 100f;
+        if (y > top) return level <= 20 ? Rgb(0.92f, 0.42f, 0.12f) : Rgb(0.96f, 0.7f, 0.24f);
+        return Rgb(0.1f, 0.08f, 0.06f, 0.55f);
     });
 
     /// <summary>A candle on a saucer, as tall as the wax left, lit above it; a dead stub at 0.</summary>
