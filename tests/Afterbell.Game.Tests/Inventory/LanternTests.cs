@@ -184,6 +184,44 @@ public class LanternTests
         Assert.Equal(0.85f, lantern.LanternLight!.Intensity, 3);
     }
 
+    [Fact]
+    public void Put_away_while_still_fading_up_it_stays_away_and_comes_back_at_full_light()
+    {
+        var l = new HandLightsLevel();
+        l.Inventory.AddItem(ItemIds.Lantern, 1);
+        l.Switcher.currentLightObject = SwitcherIds.Lantern;
+        l.Tap(KeyCode.X);
+        l.World.StepSeconds(0.42f);
+        Assert.False(l.Lantern.isSelected);
+        l.Switcher.DeselectItems();
+        l.World.StepSeconds(2f);
+        Assert.False(l.Lantern.isSelected || l.Lantern.LanternGO!.ActiveSelf);
+
+        l.Tap(KeyCode.X);
+        l.World.StepSeconds(1.5f);
+        Assert.Equal(1f, l.Lantern.LanternLight!.Intensity, 3);
+    }
+
+    [Fact]
+    public void Drawing_the_flashlight_puts_the_lantern_away_first_and_hands_it_the_light_key()
+    {
+        var l = new HandLightsLevel();
+        l.TakeAndDrawLantern();
+        l.Inventory.AddItem(ItemIds.Flashlight, 1);
+        l.UseFromInventory(ItemIds.Flashlight);
+        var flashlight = l.Switcher.ItemList[SwitcherIds.Flashlight].GetComponent<FlashlightScript>()!;
+        Assert.False(flashlight.isSelected);
+        l.World.StepSeconds(1.5f);
+        Assert.False(l.Lantern.LanternGO!.ActiveSelf);
+        Assert.True(flashlight.isSelected && flashlight.isOn);
+        Assert.Equal(SwitcherIds.Flashlight, l.Switcher.currentItem);
+        Assert.Equal(SwitcherIds.Flashlight, l.Switcher.currentLightObject);
+        // The key now answers the flashlight only.
+        l.Tap(KeyCode.X);
+        l.World.StepSeconds(1.5f);
+        Assert.False(flashlight.isSelected || l.Lantern.LanternGO.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(50f, true)]
     [InlineData(79.5f, true)]
