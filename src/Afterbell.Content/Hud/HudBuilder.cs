@@ -70,6 +70,8 @@ public static class HudBuilder
 
         gm.BatteryRemaining = main.Add(new Image("BatteryRemaining") { Anchor = Anchor.BottomRight, Position = new Vector2(-28, -28), Size = new Vector2(64, 28), Pivot = new Vector2(1, 1), Visible = false });
         gm.OilRemaining = main.Add(new Image("OilRemaining") { Anchor = Anchor.BottomRight, Position = new Vector2(-28, -64), Size = new Vector2(28, 48), Pivot = new Vector2(1, 1), Visible = false });
+        // Only one light is out at a time, so the candle's wax shows where the oil would.
+        main.Add(new Image(CandleItem.WaxIconName) { Anchor = Anchor.BottomRight, Position = new Vector2(-28, -64), Size = new Vector2(28, 48), Pivot = new Vector2(1, 1), Visible = false });
 
         var ammo = main.Add(new Panel("AmmoUI") { Anchor = Anchor.BottomRight, Position = new Vector2(-28, -100), Size = new Vector2(170, 40), Pivot = new Vector2(1, 1), Color = StripColor, Visible = false });
         gm.AmmoUI = ammo;

@@ -94,7 +94,9 @@ public static class SchoolScene
 
     /// <summary>
     /// The flashlight and a spare battery on the start room's desk, where the player finds them first, and
-    /// more batteries beside the painkillers.
+    /// more batteries beside the painkillers. The lantern waits on the caretaker's workbench in the utility
+    /// room two doors down, its oil in the side rooms, and candles on the ground-floor staff table and among
+    /// the archive's crates.
     /// </summary>
     private static void PlaceLights(World world, Transform props)
     {
@@ -115,6 +117,44 @@ public static class SchoolScene
             if (t == null) continue;
             LightPickups.Battery(world, props, t.Transform.Position + t.Center + new Vector3(-0.4f, t.Size.Y * 0.5f, 0.2f));
         }
+
+        // Along the bench, a metre from the middle where a key may lie.
+        if (TopOf(world, LanternBench, "the lantern") is { } bench)
+            LightPickups.Lantern(world, props, bench.Top + new Vector3(0, 0, bench.Size.Z * 0.5f - 0.5f));
+        foreach (var (name, offset) in OilPlaces)
+            if (TopOf(world, name, "lamp oil") is { } shelf)
+                LightPickups.LampOil(world, props, shelf.Top + offset);
+        foreach (var (name, offset) in CandlePlaces)
+            if (TopOf(world, name, "a candle") is { } place)
+                LightPickups.Candle(world, props, place.Top + offset);
+    }
+
+    /// <summary>The caretaker's workbench in the utility room, where the lantern stands.</summary>
+    public const string LanternBench = "Utility Workbench";
+
+    private static readonly (string Name, Vector3 Offset)[] OilPlaces =
+    {
+        ("Utility Shelf", new Vector3(0.55f, 0, 0)),
+        ("Storage Crate", new Vector3(0.15f, 0, -0.1f)),
+        ("Side1 Crate 0", new Vector3(-0.2f, 0, 0.25f)),
+    };
+
+    private static readonly (string Name, Vector3 Offset)[] CandlePlaces =
+    {
+        ("Staff1 Table", new Vector3(0.9f, 0, 0.55f)),
+        ("Side1 Crate 2", new Vector3(0.1f, 0, -0.15f)),
+    };
+
+    /// <summary>The middle of a box's top and its size, or null with a warning when the level has no such box.</summary>
+    private static (Vector3 Top, Vector3 Size)? TopOf(World world, string name, string what)
+    {
+        var box = world.Find(name)?.GetComponent<BoxCollider>();
+        if (box == null)
+        {
+            world.Log.Warning($"School: no '{name}' to put {what} on.");
+            return null;
+        }
+        return (box.Transform.Position + box.Center + new Vector3(0, box.Size.Y * 0.5f, 0), box.Size);
     }
 
     /// <summary>

@@ -169,6 +169,7 @@ public static class PlayerRig
             hub.bl_PlayerFunctions = functions;
             hub.bl_ItemSwitcher = arms.GetComponent<ItemSwitcher>();
             FlashlightHand.Add(world, hub.bl_ItemSwitcher!);
+            LanternHand.AddWithCandle(world, hub.bl_ItemSwitcher!);
 
             root.AddComponent<DebugOverlay>().player = pc;
             world.Physics.IgnoreCollision(capsule, headCollider);

@@ -6,12 +6,14 @@ using Afterbell.Game.Items;
 
 namespace Afterbell.Content.Props;
 
-/// <summary>The flashlight and the spare batteries lying in the school, taken into the inventory.</summary>
+/// <summary>The lights lying in the school and their refills (batteries, lamp oil), taken into the inventory.</summary>
 public static class LightPickups
 {
     public const string FlashlightMessage = "Flashlight";
     public const string BatteryMessage = "Battery";
+    public const string LanternMessage = "Oil Lantern", OilMessage = "Lamp Oil", CandleMessage = "Candle";
     public const string FlashlightObject = "FlashlightPickup", BatteryObject = "BatteryPickup";
+    public const string LanternObject = "LanternPickup", OilObject = "LampOilPickup", CandleObject = "CandlePickup";
 
     /// <summary>A torch lying on its side; taking it makes it the light the light key answers.</summary>
     public static GameObject Flashlight(World world, Transform parent, Vector3 position)
@@ -50,6 +52,66 @@ public static class LightPickups
         }
     }
 
+    /// <summary>A hurricane lantern standing on its fount; taking it makes it the light the light key answers.</summary>
+    public static GameObject Lantern(World world, Transform parent, Vector3 position)
+    {
+        using (world.BeginLoad())
+        {
+            var go = Pickup(world, parent, LanternObject, position, new Vector3(0.13f, 0.26f, 0.13f));
+            var tin = Material.Rgb(0.16f, 0.2f, 0.15f);
+            Part(world, go.Transform, "Fount", new Vector3(0, 0.02f, 0), new Vector3(0.11f, 0.04f, 0.11f), tin, MeshShape.Cylinder);
+            Part(world, go.Transform, "Chimney", new Vector3(0, 0.11f, 0), new Vector3(0.08f, 0.11f, 0.08f), new Vector4(0.85f, 0.85f, 0.78f, 0.35f), MeshShape.Sphere);
+            Part(world, go.Transform, "Cap", new Vector3(0, 0.172f, 0), new Vector3(0.075f, 0.018f, 0.075f), tin, MeshShape.Cylinder);
+            foreach (float side in new[] { -1f, 1f })
+                Part(world, go.Transform, "Tube" + side, new Vector3(side * 0.062f, 0.105f, 0), new Vector3(0.012f, 0.13f, 0.012f), tin, MeshShape.Cylinder);
+            Part(world, go.Transform, "Bail", new Vector3(0, 0.24f, 0), new Vector3(0.128f, 0.004f, 0.004f), Material.Rgb(0.1f, 0.1f, 0.1f));
+            var item = go.AddComponent<InventoryItem>();
+            item.ItemType = InventoryItem.Type.InventoryItem;
+            item.InventoryID = ItemIds.Lantern;
+            item.markLightObject = true;
+            item.messageType = InventoryItem.MessageType.ItemName;
+            item.message = LanternMessage;
+            item.PickupSound = SoundLibrary.Shared.Get(SoundLibrary.LanternHide);
+            item.PickupVolume = 0.5f;
+            return go;
+        }
+    }
+
+    /// <summary>A small round tin of lamp oil.</summary>
+    public static GameObject LampOil(World world, Transform parent, Vector3 position)
+    {
+        using (world.BeginLoad())
+        {
+            var go = Pickup(world, parent, OilObject, position, new Vector3(0.09f, 0.12f, 0.09f));
+            Part(world, go.Transform, "Tin", new Vector3(0, 0.045f, 0), new Vector3(0.08f, 0.09f, 0.08f), Material.Rgb(0.62f, 0.16f, 0.1f), MeshShape.Cylinder);
+            Part(world, go.Transform, "Label", new Vector3(0, 0.045f, 0), new Vector3(0.082f, 0.04f, 0.082f), Material.Rgb(0.85f, 0.78f, 0.5f), MeshShape.Cylinder);
+            Part(world, go.Transform, "Spout", new Vector3(0.018f, 0.1f, 0), new Vector3(0.016f, 0.02f, 0.016f), Material.Rgb(0.6f, 0.58f, 0.52f), MeshShape.Cylinder);
+            var item = go.AddComponent<InventoryItem>();
+            item.ItemType = InventoryItem.Type.InventoryItem;
+            item.InventoryID = ItemIds.LampOil;
+            item.messageType = InventoryItem.MessageType.ItemName;
+            item.message = OilMessage;
+            return go;
+        }
+    }
+
+    /// <summary>A white candle stub on its side; used from the inventory, it is drawn and lit.</summary>
+    public static GameObject Candle(World world, Transform parent, Vector3 position)
+    {
+        using (world.BeginLoad())
+        {
+            var go = Pickup(world, parent, CandleObject, position, new Vector3(0.1f, 0.04f, 0.04f));
+            var wax = Part(world, go.Transform, "Wax", new Vector3(0, 0.012f, 0), new Vector3(0.024f, 0.085f, 0.024f), Material.Rgb(0.93f, 0.91f, 0.85f), MeshShape.Cylinder);
+            wax.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
+            var item = go.AddComponent<InventoryItem>();
+            item.ItemType = InventoryItem.Type.InventoryItem;
+            item.InventoryID = ItemIds.Candle;
+            item.messageType = InventoryItem.MessageType.ItemName;
+            item.message = CandleMessage;
+            return go;
+        }
+    }
+
     private static GameObject Pickup(World world, Transform parent, string name, Vector3 position, Vector3 size)
     {
         var go = world.CreateObject(name, parent);
@@ -61,12 +123,14 @@ public static class LightPickups
         return go;
     }
 
-    private static void Part(World world, Transform parent, string name, Vector3 at, Vector3 size, Vector4 colour)
+    private static GameObject Part(World world, Transform parent, string name, Vector3 at, Vector3 size, Vector4 colour, MeshShape shape = MeshShape.Cube)
     {
         var part = world.CreateObject(name, at, parent);
         part.Layer = parent.GameObject.Layer;
         var mesh = part.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
         mesh.Size = size;
         mesh.Material = new Material(name) { Color = colour };
+        return part;
     }
 }

@@ -32,6 +32,10 @@ public sealed class SoundLibrary
     public const string KeypadGranted = "keypad_granted";
     public const string KeypadDenied = "keypad_denied";
     public const string ScaredBreathing = "scared_breathing";
+    public const string LanternShow = "lantern_show";
+    public const string LanternHide = "lantern_hide";
+    public const string LanternPour = "lantern_pour";
+    public const string CandleBlowOut = "candle_blow_out";
 
     /// <summary>The tile step variants, for picking one at random.</summary>
     public static readonly IReadOnlyList<string> FootstepsTile = new[] { FootstepTile1, FootstepTile2, FootstepTile3, FootstepTile4 };
@@ -63,6 +67,10 @@ public sealed class SoundLibrary
         (KeypadGranted, KeypadSounds.Granted),
         (KeypadDenied, KeypadSounds.Denied),
         (ScaredBreathing, BreathSounds.ScaredBreathing),
+        (LanternShow, LightSounds.LanternShow),
+        (LanternHide, LightSounds.LanternHide),
+        (LanternPour, LightSounds.LanternPour),
+        (CandleBlowOut, LightSounds.CandleBlowOut),
     };
 
     private readonly Dictionary<string, AudioClip> _clips;

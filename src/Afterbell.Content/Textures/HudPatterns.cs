@@ -76,4 +76,49 @@ internal static class HudPatterns
         if (fill < 0) return band <= 20 ? Rgb(0.9f, 0.45f, 0.1f) : Rgb(0.45f, 0.85f, 0.4f);
         return Vector4.Zero;
     });
+
+    // The oil and wax icons are shown 28 × 48 pixels: shapes are laid out in those pixels.
+    private const float IconW = 28f, IconH = 48f;
+
+    private static float RoundBox(float x, float y, float cx, float cy, float hx, float hy, float r)
+    {
+        float dx = MathF.Abs(x - cx) - hx + r, dy = MathF.Abs(y - cy) - hy + r;
+        return MathF.Sqrt(MathF.Max(dx, 0) * MathF.Max(dx, 0) + MathF.Max(dy, 0) * MathF.Max(dy, 0)) + MathF.Min(MathF.Max(dx, dy), 0) - r;
+    }
+
+    /// <summary>A drop of oil, filled from the bottom to the level; an empty one is drawn in red.</summary>
+    public static void Oil(Canvas c, int level) => c.Fill((u, v) =>
+    {
+        float x = u * IconW, y = v * IconH;
+        // A round belly with a point on top.
+        float belly = Vector2.Distance(new(x, y), new(14f, 32f)) - 11.5f;
+        float point = MathF.Max(MathF.Abs(x - 14f) - (y - 3f) * 0.5f, MathF.Max(3f - y, y - 32f));
+        float drop = MathF.Min(belly, point);
+        float rim = MathF.Max(drop, -drop - 2f);
+        if (rim < 0f) return level == 0 ? Rgb(0.9f, 0.2f, 0.12f) : Rgb(0.95f, 0.9f, 0.8f);
+        if (drop >= 0f) return Vector4.Zero;
+        float top = 41.5f - 37f * level / 100f;
+        if (y > top) return level <= 20 ? Rgb(0.92f, 0.42f, 0.12f) : Rgb(0.96f, 0.7f, 0.24f);
+        return Rgb(0.1f, 0.08f, 0.06f, 0.55f);
+    });
+
+    /// <summary>A candle on a saucer, as tall as the wax left, lit above it; a dead stub at 0.</summary>
+    public static void CandleWax(Canvas c, int level) => c.Fill((u, v) =>
+    {
+        float x = u * IconW, y = v * IconH;
+        float saucer = RoundBox(x, y, 14f, 44.5f, 12f, 1.6f, 1.5f);
+        if (saucer < 0f) return Rgb(0.72f, 0.7f, 0.64f);
+        float top = 42.5f - (4f + 24f * level / 100f);
+        float wax = RoundBox(x, y, 14f, (top + 43f) * 0.5f, 4.5f, (43f - top) * 0.5f, 1.2f);
+        if (wax < 0f) return level == 0 ? Rgb(0.6f, 0.58f, 0.54f) : Rgb(0.96f, 0.95f, 0.9f);
+        if (level == 0)
+            return MathF.Abs(x - 14f) < 0.8f && y > top - 3f && y < top ? Rgb(0.2f, 0.18f, 0.16f) : Vector4.Zero;
+        // The flame: a tear standing on the wick.
+        float fy = top - 7f;
+        float flame = MathF.Min(Vector2.Distance(new(x, y), new(14f, fy + 2f)) - 3f,
+            MathF.Max(MathF.Abs(x - 14f) - (y - (fy - 5f)) * 0.45f, MathF.Max(fy - 5f - y, y - (fy + 2f))));
+        if (flame < -1.4f) return Rgb(1f, 0.95f, 0.7f);
+        if (flame < 0f) return Rgb(1f, 0.66f, 0.22f);
+        return Vector4.Zero;
+    });
 }

@@ -57,10 +57,17 @@ public static class TextureLibrary
         ("Icon_Save", 64, HudPatterns.Tile(Canvas.Rgb(0.8f, 0.8f, 0.8f))),
     };
 
-    private static readonly (string Name, int Size, Action<Canvas> Paint)[] Recipes = Painted.Concat(BatteryIcons()).ToArray();
+    private static readonly (string Name, int Size, Action<Canvas> Paint)[] Recipes = Painted.Concat(BatteryIcons()).Concat(OilIcons()).Concat(WaxIcons()).ToArray();
 
     private static IEnumerable<(string, int, Action<Canvas>)> BatteryIcons() =>
         Afterbell.Game.Items.BatteryLevels.AllSprites().Select((name, i) => (name, 64, (Action<Canvas>)(c => HudPatterns.Battery(c, i * 5))));
+
+    // Looked up by resource path, in steps of the lantern's and the candle's icons.
+    private static IEnumerable<(string, int, Action<Canvas>)> OilIcons() =>
+        Afterbell.Game.Items.LanternItem.AllSprites().Select((name, i) => (name, 64, (Action<Canvas>)(c => HudPatterns.Oil(c, i * Afterbell.Game.Items.LanternItem.IconStep))));
+
+    private static IEnumerable<(string, int, Action<Canvas>)> WaxIcons() =>
+        Afterbell.Game.Items.CandleItem.AllSprites().Select((name, i) => (name, 64, (Action<Canvas>)(c => HudPatterns.CandleWax(c, i * Afterbell.Game.Items.CandleItem.IconStep))));
 
     public static IReadOnlyList<string> Names { get; } = Recipes.Select(r => r.Name).ToArray();
 
