@@ -22,7 +22,7 @@ public static class CandleHand
 
     public static CandleItem Add(World world, ItemSwitcher switcher)
     {
-        var hand = world.CreateObject("Candle", switcher.Transform);
+        var hand = world.CreateObject("Candle", HandRig.Of(world, switcher));
         var model = world.CreateObject("CandleModel", RestPosition, hand.Transform);
         var tin = Material.Rgb(0.42f, 0.4f, 0.36f);
         Part(world, "Saucer", model.Transform, new Vector3(0, 0.004f, 0), new Vector3(0.095f, 0.008f, 0.095f), tin, MeshShape.Cylinder);
@@ -50,7 +50,7 @@ public static class CandleHand
 
         var anim = model.AddComponent<ClipAnimation>();
         anim.PlayAutomatically = false;
-        HandClips.AddCandleClips(anim, RestPosition, nameof(CandleItem.BlowOut_Event));
+        LightClips.AddCandleClips(anim, RestPosition, nameof(CandleItem.BlowOut_Event));
         model.AddComponent<CandleClipEvents>();
 
         var script = hand.AddComponent<CandleItem>();
@@ -67,10 +67,10 @@ public static class CandleHand
         // About four minutes from a new candle to the stub.
         script.reductionRate = 0.008f;
         script.minScale = 0.15f;
-        script.DrawAnimation = HandClips.Draw;
-        script.HideAnimation = HandClips.Hide;
-        script.BlowOutAnimation = HandClips.BlowOut;
-        script.IdleAnimation = HandClips.Idle;
+        script.DrawAnimation = LightClips.Draw;
+        script.HideAnimation = LightClips.Hide;
+        script.BlowOutAnimation = LightClips.BlowOut;
+        script.IdleAnimation = LightClips.Idle;
         if (switcher.ItemList.Count != SwitcherIds.Candle)
             throw new InvalidOperationException($"The candle must be hand item {SwitcherIds.Candle}; the switcher already has {switcher.ItemList.Count}.");
         switcher.ItemList.Add(hand);

@@ -13,7 +13,7 @@ namespace Afterbell.Game.Items;
 /// wax is spent; the light key blows it out, and a candle blown out while still tall enough goes back
 /// into the inventory. Sits on its hand item object; the visible candle is the first child.
 /// </summary>
-public sealed class CandleItem : Component
+public sealed class CandleItem : Component, IHandItemStatus
 {
     public const string InputName = "Flashlight";
     public const string SaveKey = "candleScale";
@@ -76,6 +76,11 @@ public sealed class CandleItem : Component
 
     public bool BurntOut => WaxScale < minScale;
 
+    public bool Busy => false;
+
+    public string StatusText => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"wax {WaxLeft() * 100f:0}% {(CandleLight is { ActiveSelf: true } ? "lit" : "dark")}");
+
     protected override void Awake()
     {
         _anim = CandleGO?.GetComponent<ClipAnimation>();
@@ -103,7 +108,8 @@ public sealed class CandleItem : Component
         if (input != null && input.GetInput(InputName) is var key && key != KeyCode.None) BlowOutKey = key;
         if (CandleFlame != null && FlamePosition != null) CandleFlame.Transform.Position = FlamePosition.Position;
 
-        if (World.Input.GetKeyDown(BlowOutKey) && !IsPressed && isSelected && !ClipPlaying)
+        bool blow = World.Input.GetKeyDown(BlowOutKey) || World.Input.Touch.GetButtonDown(InputName);
+        if (blow && !IsPressed && isSelected && !ClipPlaying && switcher?.KeysLive != false)
         {
             StopAllSequences();
             // A candle that is already dark has nothing to blow out; it is only put away.

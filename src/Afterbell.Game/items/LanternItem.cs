@@ -13,7 +13,7 @@ namespace Afterbell.Game.Items;
 /// dims by one step each time the oil falls past the next mark, and is refilled from a tin of lamp oil.
 /// Sits on its hand item object; the visible lantern is the first child.
 /// </summary>
-public sealed class LanternItem : Component, IReloadable
+public sealed class LanternItem : Component, IReloadable, IHandItemStatus
 {
     public const string InputName = "Flashlight";
     public const string OilKey = "lightPercentage", IntensityKey = "lightIntensity", FlameAlphaKey = "flameAlpha";
@@ -80,6 +80,12 @@ public sealed class LanternItem : Component, IReloadable
 
     private bool ClipPlaying => _anim != null && _anim.IsPlaying();
 
+    /// <summary>A refill runs to its end before the lantern can be put away.</summary>
+    public bool Busy => isReloading;
+
+    public string StatusText => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"oil {oilPercentage:0}% light {(LanternLight?.Intensity ?? 0f):0.00}{(isReloading ? " refilling" : "")}");
+
     protected override void Awake()
     {
         // Taken at creation so values loaded before start are not mistaken for the authored ones.
@@ -132,15 +138,18 @@ public sealed class LanternItem : Component, IReloadable
         CanReload = oilPercentage < canReloadPercent;
 
         bool held = inventory != null && inventory.CheckItemIDInventory(lanternInventoryID);
-        if (held && switcher != null && switcher.currentLightObject == switcherID)
+        if (held && switcher != null && switcher.currentLightObject == switcherID && switcher.KeysLive)
         {
-            if (World.Input.GetKeyDown(UseItemKey) && !ClipPlaying && !isPressed)
+            // The touch canvas's light button stands for the key.
+            bool down = World.Input.GetKeyDown(UseItemKey) || World.Input.Touch.GetButtonDown(InputName);
+            bool pressed = World.Input.GetKey(UseItemKey) || World.Input.Touch.GetButton(InputName);
+            if (down && !ClipPlaying && !isPressed)
             {
                 if (isSelected || switcher.currentItem == switcherID) Deselect();
                 else switcher.selectItem(switcherID);
                 isPressed = true;
             }
-            else if (!World.Input.GetKey(UseItemKey)) isPressed = false;
+            else if (!pressed) isPressed = false;
         }
 
         if (isSelected && oilPercentage > 0f)
