@@ -24,6 +24,7 @@ public static class DebugScenes
         GlassScenes.Install(world);
         ScareScenes.Install(world);
         OrbitScene.Install(world);
+        HandScenes.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);
