@@ -24,6 +24,20 @@ public sealed class HostDisplay
     /// <summary>Extra lines the game adds to the debug overlay (state names, room, health …).</summary>
     public Func<string>? DebugText { get; set; }
 
+    /// <summary>
+    /// Share of the window's width and height the 3D view is drawn at before it is scaled up to fill it; the
+    /// HUD stays sharp. Under software GL every pixel costs, so the default leaves out about half of them.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : DefaultRenderScale;
+    }
+
+    public const float DefaultRenderScale = 0.75f;
+    public const float MinRenderScale = 0.25f;
+    private float _renderScale = DefaultRenderScale;
+
     /// <summary>The colour fringe and vignette over the 3D view (the jump scare's).</summary>
     public ScreenEffects Effects { get; } = new();
 }
