@@ -196,7 +196,7 @@ public sealed partial class GameHost
                           $"last frame {scene.Stats.DrawCalls} draws, {scene.Stats.Merged} merged renderers in {scene.Stats.Chunks} chunks, {scene.Stats.Dynamic} moving.");
         Console.WriteLine($"Last {FrameFigures.Span:0} s: average {figures.AverageFps:0.0} fps, lowest {figures.LowestSecondFps:0.0} fps over a second, " +
                           $"slowest frame {figures.SlowestFrameMs:0.0} ms; {figures.AverageDraws:0} draws a frame, at most {figures.MostDraws}; " +
-                          $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at render scale {world.Display.RenderScale:0.##}.");
+                          $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at render scale {world.Display.RenderScaleFor(Raylib.GetScreenHeight()):0.##}.");
         Console.WriteLine(RunSummary.EndState(world));
     }
 
@@ -214,7 +214,7 @@ public sealed partial class GameHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         int sw = w, sh = h;
-        effects.Begin(world.Display.Effects, world.Display.RenderScale, ref sw, ref sh);
+        effects.Begin(world.Display.Effects, world.Display.RenderScaleFor(h), ref sw, ref sh);
         bool drew3D = scene.Draw(world, sw, sh);
         effects.End(world.Display.Effects);
         if (drew3D && world.Display.ShowCrosshair && world.Scenes.ActiveScene != GameContent.MainMenu && world.Scenes.ActiveScene != GameContent.Loading)

@@ -66,7 +66,7 @@ public sealed class LaunchCommand
         Replay = Text("--replay", "FILE", "play a recorded run back (Escape stops it)", "--replay needs a file path.");
         WindowSize = Value<(int, int)?>("--window-size", "WxH", "open the window at that size (e.g. 1920x1080)", "--window-size needs a size like 1920x1080.",
             v => ParseSize(v) is { } size ? size : null);
-        RenderScale = Value<float?>("--render-scale", "S", "draw the 3D view at that share of the window (0.25 to 1) and scale it up", "--render-scale needs a number from 0.25 to 1.",
+        RenderScale = Value<float?>("--render-scale", "S", "draw the 3D view at that share of the window (0.25 to 1; by default 540 lines)", "--render-scale needs a number from 0.25 to 1.",
             v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0.25f && s <= 1f ? s : null);
         Help.Action = new PrintUsage();
 

@@ -26,17 +26,23 @@ public sealed class HostDisplay
 
     /// <summary>
     /// Share of the window's width and height the 3D view is drawn at before it is scaled up to fill it; the
-    /// HUD stays sharp. Under software GL every pixel costs, so the default leaves out about half of them.
+    /// HUD stays sharp. Null leaves it to the window's size (<see cref="RenderScaleFor"/>): under software GL
+    /// every pixel costs, so a big window draws its view at the size a 720-line one would.
     /// </summary>
-    public float RenderScale
+    public float? RenderScale
     {
         get => _renderScale;
-        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : DefaultRenderScale;
+        set => _renderScale = value is float v && float.IsFinite(v) ? Math.Clamp(v, MinRenderScale, 1f) : null;
     }
 
-    public const float DefaultRenderScale = 0.75f;
     public const float MinRenderScale = 0.25f;
-    private float _renderScale = DefaultRenderScale;
+    /// <summary>Lines of the 3D view when the scale is left to the window: 720 lines drawn at three quarters.</summary>
+    public const int AutoRenderLines = 540;
+    private float? _renderScale;
+
+    /// <summary>The scale the view is drawn at in a window of that height.</summary>
+    public float RenderScaleFor(int windowHeight)
+        => _renderScale ?? (windowHeight <= 0 ? 1f : Math.Clamp(AutoRenderLines / (float)windowHeight, MinRenderScale, 1f));
 
     /// <summary>The colour fringe and vignette over the 3D view (the jump scare's).</summary>
     public ScreenEffects Effects { get; } = new();
