@@ -57,7 +57,8 @@ public sealed partial class GameHost
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(1280, 720, "Afterbell");
+            var (windowW, windowH) = _options.WindowSize ?? (1280, 720);
+            Raylib.InitWindow(windowW, windowH, "Afterbell");
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("The window could not be opened (is there a display?).");
@@ -74,6 +75,7 @@ public sealed partial class GameHost
             world.Input.Touch.Enabled = _options.Touch;
             world.Display.DebugOverlayVisible = _options.DebugOverlay;
             world.Display.NavMeshVisible = _options.NavMesh;
+            if (_options.RenderScale is float renderScale) world.Display.RenderScale = renderScale;
             var header = files == null ? null : new RecordingHeader
             {
                 Seed = world.Random.Seed, Difficulty = difficulty, StartScene = firstScene, Autoplay = world.Autoplay,
@@ -138,6 +140,8 @@ public sealed partial class GameHost
         double start = Raylib.GetTime(), frameStart = start;
         var stepper = new FrameStepper(replay);
         var fps = new FpsMeter();
+        var figures = new FrameFigures();
+        double nextLog = 1.0;
         bool endSaid = false;
         while (true)
         {
@@ -172,6 +176,13 @@ public sealed partial class GameHost
                 stepper.Step(world, real);
             }
             fps.Add(stepper.Frames == 1 ? FrameStepper.FirstFrameSeconds : real);
+            // The frame's time is known only at the next one's start: the draws go with the frame they paid for.
+            if (stepper.Frames > 1) figures.Add(real, scene.Stats.DrawCalls);
+            if (_options.FpsLog && stepper.SteppedSeconds >= nextLog)
+            {
+                nextLog += 1.0;
+                LogFrameFigures(world, scene, fps, stepper.SteppedSeconds);
+            }
             DrawFrame(world, scene, effects, map, ui, touch, debug, input, fps, screenshot: null);
             // The first drawing puts the level on the GPU: start-up too, not a frame the game should step through.
             if (stepper.Frames == 1) frameStart = Raylib.GetTime();
@@ -183,7 +194,17 @@ public sealed partial class GameHost
         long frames = stepper.Frames;
         Console.WriteLine($"Frames: {frames} in {seconds:0.00} s, average {frames / Math.Max(seconds, 1e-3):0.0} fps, {fps.Fps:0.0} fps over the last second; " +
                           $"last frame {scene.Stats.DrawCalls} draws, {scene.Stats.Merged} merged renderers in {scene.Stats.Chunks} chunks, {scene.Stats.Dynamic} moving.");
+        Console.WriteLine($"Last {FrameFigures.Span:0} s: average {figures.AverageFps:0.0} fps, lowest {figures.LowestSecondFps:0.0} fps over a second, " +
+                          $"slowest frame {figures.SlowestFrameMs:0.0} ms; {figures.AverageDraws:0} draws a frame, at most {figures.MostDraws}; " +
+                          $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at render scale {world.Display.RenderScaleFor(Raylib.GetScreenHeight()):0.##}.");
         Console.WriteLine(RunSummary.EndState(world));
+    }
+
+    private static void LogFrameFigures(World world, SceneRenderer scene, FpsMeter fps, double at)
+    {
+        var s = scene.Stats;
+        var eye = world.MainCamera?.Transform.Position ?? Vector3.Zero;
+        Console.WriteLine($"[fps] {at:0}s {fps.Fps:0.0} fps, {s.DrawCalls} draws, {s.Chunks} chunks, lights {s.Lights}, camera {eye.X:0.0} {eye.Y:0.0} {eye.Z:0.0}");
     }
 
     private static void DrawFrame(World world, SceneRenderer scene, ScreenEffectPass effects, MapOverlay map, UiRenderer ui, TouchOverlay touch, DebugOverlay debug, DesktopInput input, FpsMeter fps, string? screenshot)
@@ -193,7 +214,7 @@ public sealed partial class GameHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         int sw = w, sh = h;
-        effects.Begin(world.Display.Effects, ref sw, ref sh);
+        effects.Begin(world.Display.Effects, world.Display.RenderScaleFor(h), ref sw, ref sh);
         bool drew3D = scene.Draw(world, sw, sh);
         effects.End(world.Display.Effects);
         if (drew3D && world.Display.ShowCrosshair && world.Scenes.ActiveScene != GameContent.MainMenu && world.Scenes.ActiveScene != GameContent.Loading)

@@ -32,6 +32,9 @@ public sealed class LaunchCommand
     public Option<string?> Record { get; }
     public Option<string?> Replay { get; }
     public Option<bool> Verbose { get; } = Flag("--verbose", "print the game's diagnostic lines too");
+    public Option<(int, int)?> WindowSize { get; }
+    public Option<float?> RenderScale { get; }
+    public Option<bool> FpsLog { get; } = Flag("--fps-log", "print the frame rate, draws and camera place once a second");
     public HelpOption Help { get; } = new("--help", "-h") { Description = "show this text" };
 
     private LaunchCommand()
@@ -61,6 +64,10 @@ public sealed class LaunchCommand
         Difficulty.CompletionSources.Add("Normal", "Hard");
         Record = Text("--record", "FILE", "write the seed, difficulty and every input of the run to FILE", "--record needs a file path.");
         Replay = Text("--replay", "FILE", "play a recorded run back (Escape stops it)", "--replay needs a file path.");
+        WindowSize = Value<(int, int)?>("--window-size", "WxH", "open the window at that size (e.g. 1920x1080)", "--window-size needs a size like 1920x1080.",
+            v => ParseSize(v) is { } size ? size : null);
+        RenderScale = Value<float?>("--render-scale", "S", "draw the 3D view at that share of the window (0.25 to 1; by default 540 lines)", "--render-scale needs a number from 0.25 to 1.",
+            v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0.25f && s <= 1f ? s : null);
         Help.Action = new PrintUsage();
 
         Root = new RootCommand("Afterbell");
@@ -72,7 +79,7 @@ public sealed class LaunchCommand
     private IEnumerable<Option> InUsageOrder() => new Option[]
     {
         Fullscreen, Windowed, Touch, DebugOverlay, NavMesh, Press, Level, Autoplay, Solve, ExitAfter, Screenshot, Seed,
-        Difficulty, Record, Replay, Verbose, Help,
+        Difficulty, Record, Replay, Verbose, WindowSize, RenderScale, FpsLog, Help,
     };
 
     /// <summary>The help text: one line per flag, as the flags describe themselves.</summary>
@@ -108,6 +115,15 @@ public sealed class LaunchCommand
             parseResult.InvocationConfiguration.Output.WriteLine(Usage);
             return 0;
         }
+    }
+
+    private static (int, int)? ParseSize(string text)
+    {
+        var bits = text.Split('x', 'X');
+        if (bits.Length != 2 || !int.TryParse(bits[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(bits[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        // The window's own minimum, and what a display can hold.
+        return w >= 640 && h >= 360 && w <= 16384 && h <= 16384 ? (w, h) : null;
     }
 
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };

@@ -23,6 +23,11 @@ public sealed class LaunchOptions
     public string? Record { get; private set; }
     public string? Replay { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The window's size at start; null for the default 1280x720.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+    /// <summary>Share of the window's size the 3D view is drawn at; null for the renderer's default.</summary>
+    public float? RenderScale { get; private set; }
+    public bool FpsLog { get; private set; }
     /// <summary>Keys tapped at given seconds after start, for checking screens by hand or in tests.</summary>
     public List<(float At, Engine.KeyCode Key)> Presses { get; } = new();
 
@@ -58,6 +63,9 @@ public sealed class LaunchOptions
             Record = result.GetValue(c.Record),
             Replay = result.GetValue(c.Replay),
             Help = result.GetResult(c.Help) != null,
+            WindowSize = result.GetValue(c.WindowSize),
+            RenderScale = result.GetValue(c.RenderScale),
+            FpsLog = result.GetValue(c.FpsLog),
         };
         foreach (var list in result.GetValue(c.Press) ?? Array.Empty<List<(float, Engine.KeyCode)>>()) o.Presses.AddRange(list);
         o.Presses.Sort((a, b) => a.At.CompareTo(b.At));

@@ -19,6 +19,8 @@ public class CommandLineTests
         { new[] { "--difficulty", "Normal" }, o => o.Difficulty, 0 },
         { new[] { "--record", "run.rec" }, o => o.Record, "run.rec" },
         { new[] { "--replay", "run.rec" }, o => o.Replay, "run.rec" },
+        { new[] { "--window-size", "1920x1080", "--render-scale", "0.5", "--fps-log" }, o => (o.WindowSize, o.RenderScale, o.FpsLog), (((int, int)?)(1920, 1080), (float?)0.5f, true) },
+        { Array.Empty<string>(), o => (o.WindowSize, o.RenderScale, o.FpsLog), (((int, int)?)null, (float?)null, false) },
         // Taps from several --press flags, in time order.
         { new[] { "--press", "5:Tab,1:Escape", "--press", "3:Return" }, o => string.Join(" ", o.Presses.Select(p => $"{p.At}:{p.Key}")), "1:Escape 3:Return 5:Tab" },
     };
@@ -48,6 +50,10 @@ public class CommandLineTests
     [InlineData("--record needs a file path.", "--record")]
     [InlineData("--replay needs a file path.", "--replay", "--autoplay")]
     [InlineData("--record and --replay cannot be used together.", "--record", "a.rec", "--replay", "b.rec")]
+    [InlineData("--window-size needs a size like 1920x1080.", "--window-size", "1920")]
+    [InlineData("--window-size needs a size like 1920x1080.", "--window-size", "320x200")]
+    [InlineData("--render-scale needs a number from 0.25 to 1.", "--render-scale", "2")]
+    [InlineData("--render-scale needs a number from 0.25 to 1.", "--render-scale", "0.1")]
     public void A_bad_flag_or_value_is_refused_with_its_own_reason(string reason, params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
@@ -61,7 +67,7 @@ public class CommandLineTests
                  {
                      "Usage: Afterbell [options]", "--fullscreen ", "--windowed ", "--touch ", "--debug-overlay ", "--navmesh ",
                      "--press S:KEY[,S:KEY] ", "--level NAME ", "--autoplay ", "--exit-after SECONDS ", "--screenshot PATH ",
-                     "--seed N ", "--difficulty NAME ", "--record FILE ", "--replay FILE ", "--verbose ", "--help ",
+                     "--seed N ", "--difficulty NAME ", "--record FILE ", "--replay FILE ", "--verbose ", "--window-size WxH ", "--render-scale S ", "--fps-log ", "--help ",
                  })
             Assert.Contains(line, LaunchOptions.Usage);
         var output = new StringWriter();

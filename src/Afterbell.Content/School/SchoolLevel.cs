@@ -22,6 +22,7 @@ public static class SchoolLevel
     {
         var built = LevelBuilder.Build(world, Describe(), sounds ?? SoundLibrary.Shared);
         SchoolLayout.AddStoreys(world);
+        SchoolLayout.AddZones(world, built);
         return built;
     }
 

@@ -12,7 +12,7 @@ namespace Afterbell.Desktop.Rendering;
 public sealed class LightSet
 {
     /// <summary>Lamps per draw shaded per pixel, strongest first; the next ones are summed per vertex.</summary>
-    public const int PerChunk = 6;
+    public const int PerChunk = 3;
 
     private static int Ranked => PerChunk + ShaderSource.MaxWeak;
 

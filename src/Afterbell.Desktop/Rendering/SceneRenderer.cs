@@ -39,6 +39,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private Mesh _quad;
     private RenderStats _stats;
     private StoreyLayout? _storeys;
+    private VisibilityLayout? _zones;
     private int _storeySearch = StoreySearchFrames;
 
     private const int StoreySearchFrames = 10;
@@ -80,6 +81,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _batcher.Clear();
         _lights.Clear();
         _storeys = null;
+        _zones = null;
         _storeySearch = StoreySearchFrames;
     }
 
@@ -91,7 +93,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var main = world.MainCamera;
         if (main == null || width <= 0 || height <= 0) return false;
         FindStoreys(world);
-        _batcher.Update(world, _storeys);
+        _batcher.Update(world, _storeys, _zones?.Graph);
         _lights.Gather(world);
         _lights.MaxSelected = 0;
         _stats.LightsInReach = _lights.Considered;
@@ -121,14 +123,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         return true;
     }
 
-    // The layout is part of the level; it is looked for in the first frames after a scene change only.
+    // The layouts are part of the level; they are looked for in the first frames after a scene change only.
     private void FindStoreys(World world)
     {
-        if (_storeys != null && !_storeys.IsDestroyed) return;
-        _storeys = null;
-        if (_storeySearch <= 0) return;
+        if (_storeys is { IsDestroyed: true }) _storeys = null;
+        if (_zones is { IsDestroyed: true }) _zones = null;
+        if ((_storeys != null && _zones != null) || _storeySearch <= 0) return;
         _storeySearch--;
-        _storeys = world.FindObjectOfType<StoreyLayout>();
+        _storeys ??= world.FindObjectOfType<StoreyLayout>();
+        _zones ??= world.FindObjectOfType<VisibilityLayout>();
     }
 
     private void DrawCamera(Engine.Camera cam, int width, int height)
@@ -139,7 +142,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         float near = MathF.Max(cam.NearClip, 0.01f);
         var view = RenderMath.ViewMatrix(eye, cam.Transform.Rotation);
         var proj = RenderMath.Projection(MathUtil.Clamp(cam.FieldOfView, 1f, 170f), width / (float)height, near, far);
-        var frustum = new Frustum(view * proj);
+        var viewProj = view * proj;
+        var frustum = new Frustum(viewProj);
+        var zones = _zones?.Graph;
+        zones?.Compute(eye, viewProj, far);
         _shader.SetFrame(eye, Ambient, FogDensity);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
@@ -156,7 +162,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (c.Meshes.Count == 0 || (mask & (1 << c.Layer)) == 0) continue;
             float d = Vector3.Distance(eye, Vector3.Clamp(eye, c.Min, c.Max));
             if (d > far || !frustum.Sees(c.Centre, c.Radius)) continue;
-            if (_storeys != null && !_storeys.MaySee(eye, c.Min, c.Max)) continue;
+            if (zones != null && c.Zone >= 0)
+            {
+                // A zone seen through a doorway: only what shows through the doorway's part of the screen.
+                if (zones.SeenThrough(c.Zone) is not { } through) continue;
+                if (through != ScreenRect.Full && ZoneGraph.Project(c.Min, c.Max, eye, viewProj) is { } box && !box.Overlaps(through)) continue;
+            }
+            else if (_storeys != null && !_storeys.MaySee(eye, c.Min, c.Max)) continue;
             var item = new Deferred { Kind = DrawKind.Chunk, Chunk = c };
             if (c.Material.Transparent) { item.Dist = Vector3.DistanceSquared(eye, c.Centre); _transparent.Add(item); }
             else
@@ -179,6 +191,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var extent = new Vector3(radius);
             if (Vector3.Distance(eye, centre) - radius > far || !frustum.Sees(centre, radius)) continue;
             if (_storeys != null && !_storeys.MaySee(eye, centre - extent, centre + extent)) continue;
+            if (zones != null && !zones.SeesBox(centre - extent, centre + extent)) continue;
             var item = new Deferred { Kind = DrawKind.Renderer, Renderer = r, Model = model, Scale = scale, Centre = centre, Radius = radius };
             if (r.Material.Transparent) { item.Dist = Vector3.DistanceSquared(eye, centre); _transparent.Add(item); }
             else DrawRenderer(item);
@@ -190,6 +203,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             float size = t.CharacterSize * Math.Max(4, t.Text.Length);
             if (Vector3.DistanceSquared(pos, eye) > far * far || !frustum.Sees(pos, size)) continue;
             if (_storeys != null && !_storeys.MaySee(eye, pos, pos)) continue;
+            if (zones != null && !zones.SeesBox(pos - new Vector3(size), pos + new Vector3(size))) continue;
             // Letters have soft edges: they blend, so they go with the glass, back to front.
             _transparent.Add(new Deferred { Kind = DrawKind.Text, Text = t, Dist = Vector3.DistanceSquared(pos, eye) - 0.01f });
         }

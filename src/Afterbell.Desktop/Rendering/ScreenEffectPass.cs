@@ -5,10 +5,10 @@ using Raylib_cs;
 namespace Afterbell.Desktop.Rendering;
 
 /// <summary>
-/// The colour fringe and vignette over the 3D view. While the game asks for neither, the scene draws straight
-/// to the screen and this pass costs nothing; while it does, the scene draws into a texture (see
-/// <see cref="Scale"/>) and one full-screen draw puts it on the screen through the effect shader. The HUD goes
-/// on top, sharp.
+/// The 3D view's own picture: drawn below the window's size and scaled up, and through the colour fringe and
+/// vignette while the game asks for them. At full size and without an effect the scene draws straight to the
+/// screen and this pass costs nothing; otherwise the scene draws into a texture and one full-screen draw puts
+/// it on the screen. The HUD goes on top, sharp.
 /// </summary>
 public sealed class ScreenEffectPass : IDisposable
 {
@@ -41,7 +41,7 @@ public sealed class ScreenEffectPass : IDisposable
     private readonly int _fringe, _vignette, _aspect;
     private RenderTexture2D _target;
     private int _width, _height;
-    private bool _drawing;
+    private bool _drawing, _effect;
     private int _screenW, _screenH;
     /// <summary>
     /// The scene is drawn into the texture at this share of the window's size and scaled up by the effect.
@@ -62,17 +62,19 @@ public sealed class ScreenEffectPass : IDisposable
     public bool Valid { get; }
 
     /// <summary>
-    /// Turns the scene's drawing into the effect texture when an effect is on and gives the size to draw it at;
-    /// returns whether it did.
+    /// Turns the scene's drawing into the texture when an effect is on or the view is drawn below full size,
+    /// and gives the size to draw it at; returns whether it did.
     /// </summary>
-    public bool Begin(ScreenEffects effects, ref int width, ref int height)
+    public bool Begin(ScreenEffects effects, float renderScale, ref int width, ref int height)
     {
         _drawing = false;
-        if (!Valid || !effects.Active || width <= 0 || height <= 0) return false;
+        _effect = Valid && effects.Active;
+        float scale = _effect ? MathF.Min(Scale, renderScale) : renderScale;
+        if ((!_effect && scale >= 1f) || width <= 0 || height <= 0) return false;
         _screenW = width;
         _screenH = height;
-        width = Math.Max(1, (int)(width * Scale));
-        height = Math.Max(1, (int)(height * Scale));
+        width = Math.Max(1, (int)MathF.Round(width * scale));
+        height = Math.Max(1, (int)MathF.Round(height * scale));
         if (width != _width || height != _height)
         {
             Release();
@@ -87,16 +89,19 @@ public sealed class ScreenEffectPass : IDisposable
         return true;
     }
 
-    /// <summary>Puts the drawn scene on the screen through the effect.</summary>
+    /// <summary>Puts the drawn scene on the screen, through the effect when one is on.</summary>
     public void End(ScreenEffects effects)
     {
         if (!_drawing) return;
         _drawing = false;
         Raylib.EndTextureMode();
-        Raylib.SetShaderValue(_shader, _fringe, Math.Clamp(effects.ChromaticAberration, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _vignette, Math.Clamp(effects.Vignette, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_shader, _aspect, _width / (float)_height, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(_shader);
+        if (_effect)
+        {
+            Raylib.SetShaderValue(_shader, _fringe, Math.Clamp(effects.ChromaticAberration, 0f, 1f), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _vignette, Math.Clamp(effects.Vignette, 0f, 1f), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _aspect, _width / (float)_height, ShaderUniformDataType.Float);
+            Raylib.BeginShaderMode(_shader);
+        }
         // The picture covers the screen: no blending, which would read every pixel back under software GL.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -104,7 +109,7 @@ public sealed class ScreenEffectPass : IDisposable
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height), new Rectangle(0, 0, _screenW, _screenH), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        Raylib.EndShaderMode();
+        if (_effect) Raylib.EndShaderMode();
     }
 
     private void Release()

@@ -9,7 +9,7 @@ namespace Afterbell.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSource
 {
-    public const int MaxLights = 8;
+    public const int MaxLights = 4;
     public const int MaxWeak = 12;
 
     // The weaker lamps that reach a draw are summed per vertex: diffuse only, smooth over the distances
@@ -71,7 +71,7 @@ internal static class ShaderSource
 
     public const string Fragment = """
         #version 330
-        #define MAX_LIGHTS 8
+        #define MAX_LIGHTS 4
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUv;

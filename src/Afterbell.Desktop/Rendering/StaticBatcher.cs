@@ -18,14 +18,18 @@ public sealed class StaticBatcher : IDisposable
 
     private readonly MeshCache _meshes;
     private readonly Dictionary<MeshRenderer, Tracked> _tracked = new();
-    private readonly Dictionary<(Material, int, (int, int, int)), Chunk> _chunks = new();
+    private readonly Dictionary<(Material, int, Cell), Chunk> _chunks = new();
     private readonly Geometry _scratch = new();
-    private readonly HashSet<(int, int, int)> _cells = new();
+    private readonly HashSet<Cell> _cells = new();
     private readonly List<MeshRenderer> _dynamic = new();
     private readonly List<MeshRenderer> _found = new();
     private readonly List<MeshRenderer> _gone = new();
     private StoreyLayout? _storeys;
+    private ZoneGraph? _zones;
     private long _frame;
+
+    /// <summary>Where a merged piece sits: its zone (−1 for none) and its cell within it.</summary>
+    public readonly record struct Cell(int Zone, int X, int Y, int Z);
 
     public StaticBatcher(MeshCache meshes) { _meshes = meshes; }
 
@@ -52,7 +56,9 @@ public sealed class StaticBatcher : IDisposable
     {
         public required Material Material;
         public int Layer;
-        public (int X, int Y, int Z) Cell;
+        public Cell Cell;
+        /// <summary>The zone all of its triangles lie in, or −1.</summary>
+        public int Zone => Cell.Zone;
         public readonly List<MeshRenderer> Members = new();
         public readonly List<Mesh> Meshes = new();
         public bool Dirty = true;
@@ -66,10 +72,16 @@ public sealed class StaticBatcher : IDisposable
     /// Tracks this frame's renderers. With a storey layout the cells are split by storey instead of by
     /// height, so a storey's chunks do not reach into the one above and can be skipped together.
     /// </summary>
-    public void Update(World world, StoreyLayout? storeys)
+    public void Update(World world, StoreyLayout? storeys, ZoneGraph? zones)
     {
         _frame++;
         _storeys = storeys;
+        if (!ReferenceEquals(zones, _zones))
+        {
+            // Cells follow the zones: everything merged so far goes back and merges again.
+            _zones = zones;
+            foreach (var t in _tracked.Values) { if (t.Chunks.Count > 0) Evict(t); t.Still = 0; }
+        }
         _dynamic.Clear();
         world.FindObjectsOfType(_found);
         foreach (var r in _found)
@@ -154,14 +166,22 @@ public sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>
-    /// The cell of a triangle's centre. With a storey layout the cells are split by storey instead of by
-    /// height, so a storey's chunks do not reach into the one above and can be skipped together.
+    /// The cell of a triangle's centre. In a zone a piece goes with the zone, one cell for a room-sized zone
+    /// and cells along a long one (a hall); outside any, by a grid. With a storey layout the cells are split by
+    /// storey instead of by height, so a storey's chunks do not reach into the one above and can be skipped together.
     /// </summary>
-    private (int, int, int) CellOf(Geometry g, int first)
+    private Cell CellOf(Geometry g, int first)
     {
         var p = (g.Positions[first] + g.Positions[first + 1] + g.Positions[first + 2]) / 3f;
         int y = _storeys != null ? _storeys.StoreyOf(p.Y) : (int)MathF.Floor(p.Y / CellSize);
-        return ((int)MathF.Floor(p.X / CellSize), y, (int)MathF.Floor(p.Z / CellSize));
+        int zone = _zones?.ZoneOf(p) ?? -1;
+        if (zone < 0) return new Cell(-1, (int)MathF.Floor(p.X / CellSize), y, (int)MathF.Floor(p.Z / CellSize));
+        var z = _zones!.Zones[zone];
+        var size = z.Max - z.Min;
+        const float whole = CellSize * 1.25f;
+        int cx = size.X <= whole ? 0 : (int)MathF.Floor((p.X - z.Min.X) / CellSize);
+        int cz = size.Z <= whole ? 0 : (int)MathF.Floor((p.Z - z.Min.Z) / CellSize);
+        return new Cell(zone, cx, y, cz);
     }
 
     /// <summary>

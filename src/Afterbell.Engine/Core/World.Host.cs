@@ -24,6 +24,26 @@ public sealed class HostDisplay
     /// <summary>Extra lines the game adds to the debug overlay (state names, room, health …).</summary>
     public Func<string>? DebugText { get; set; }
 
+    /// <summary>
+    /// Share of the window's width and height the 3D view is drawn at before it is scaled up to fill it; the
+    /// HUD stays sharp. Null leaves it to the window's size (<see cref="RenderScaleFor"/>): under software GL
+    /// every pixel costs, so a big window draws its view at the size a 720-line one would.
+    /// </summary>
+    public float? RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = value is float v && float.IsFinite(v) ? Math.Clamp(v, MinRenderScale, 1f) : null;
+    }
+
+    public const float MinRenderScale = 0.25f;
+    /// <summary>Lines of the 3D view when the scale is left to the window: 720 lines drawn at three quarters.</summary>
+    public const int AutoRenderLines = 540;
+    private float? _renderScale;
+
+    /// <summary>The scale the view is drawn at in a window of that height.</summary>
+    public float RenderScaleFor(int windowHeight)
+        => _renderScale ?? (windowHeight <= 0 ? 1f : Math.Clamp(AutoRenderLines / (float)windowHeight, MinRenderScale, 1f));
+
     /// <summary>The colour fringe and vignette over the 3D view (the jump scare's).</summary>
     public ScreenEffects Effects { get; } = new();
 }
