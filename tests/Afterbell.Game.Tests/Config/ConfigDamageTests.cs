@@ -162,6 +162,10 @@ public class ConfigDamageTests : ConfigFixture
         Assert.Equal(1, World.Log.Count("is not overwritten"));
         Assert.Empty(Directory.GetFiles(DataFolder, "*.tmp"));
         Assert.Equal(original, PathState());
+
+        ConfigManager.DuplicateFile(ConfigManager.FilePath.GameDataPath, "GameConfig", "Backup");
+        Assert.False(File.Exists(Path.Combine(DataFolder, "Backup.cfg")));
+        Assert.True(World.Log.Contains("Config Error: cannot copy "));
     }
 
     // Never used on a pipe or device: reading them is what the store must not do.

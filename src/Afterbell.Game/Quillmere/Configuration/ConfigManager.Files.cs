@@ -265,14 +265,21 @@ public static partial class ConfigManager
         Flush();
         var folder = GetFolderPath(path);
         var source = folder + CheckExtension(file);
-        if (!File.Exists(source))
+        var probe = ConfigFileAccess.Inspect(source);
+        if (probe.Kind == ConfigFileKind.Missing)
         {
             Debug("<color=yellow>Config File Not Found:</color> " + source);
             return;
         }
+        // Copying a pipe or a device would never end.
+        if (probe.Kind != ConfigFileKind.Regular)
+        {
+            Log?.Error("Config Error: cannot copy " + source + ": " + probe.Problem + ".");
+            return;
+        }
         try
         {
-            File.Copy(source, folder + duplicate + ".cfg", true);
+            File.Copy(probe.Target, folder + duplicate + ".cfg", true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
