@@ -25,9 +25,11 @@ public class ConfigDamageTests : ConfigFixture
         { "control byte before the key", Bytes(new byte[] { 0x01 }, "Name \"ab\""), null, "control character" },
         { "escape in the value", Bytes("Name \"a", new byte[] { 0x1B }, "[2Jb\""), null, "control character" },
         { "lone invalid byte", Bytes("Name \"a", new byte[] { 0xFF }, "b\""), "a\uFFFDb", "not UTF-8" },
+        { "invalid byte in the key", Bytes("Na", new byte[] { 0xFF }, "me \"ab\""), null, "key holds bytes that are not UTF-8" },
         { "broken two-byte sequence", Bytes("Name \"", new byte[] { 0xC3, 0x28 }, "\""), "\uFFFD(", "not UTF-8" },
         { "sequence cut by the line end", Bytes("Name \"ab\"", new byte[] { 0xE2, 0x82 }), "ab", "not UTF-8" },
-        { "cut-short value", Bytes("Name \"half a val"), null, "no closing quote" },
+        // "F12" cut to "F1" would bind another key.
+        { "cut-short value", Bytes("Name \"F1"), null, "no closing quote" },
     };
 
     [Theory]

@@ -56,6 +56,13 @@ public static class ConfigFormat
             }
             if (!TrySplit(line, out var key, out var value)) continue;
             if (string.IsNullOrEmpty(section) || key.Length == 0 || value.Length == 0) continue;
+            if (badBytes && key.Contains('\uFFFD'))
+            {
+                // No reader asks for a mangled key; kept, it would only count as a stale entry (and too
+                // many of those in "Input" rebuild every binding from the defaults).
+                report?.Invoke(number, "its key holds bytes that are not UTF-8");
+                continue;
+            }
             if (badBytes) report?.Invoke(number, "it holds bytes that are not UTF-8; the value is read with replacement characters");
             add(section, key, value);
         }

@@ -89,7 +89,6 @@ public static partial class ConfigManager
         Flush();
         _fileUnreadable = false;
         _keepRefused = false;
-        _heldReported = false;
         _writeTarget = fullPath;
         if (string.IsNullOrEmpty(fullPath)) return;
 
@@ -116,10 +115,11 @@ public static partial class ConfigManager
             AddRead(section, key, value);
             ConfigKeysCache.Add(key);
         }, (line, why) => problems.Add("line " + line + " (" + why + ")"));
-        if (problems.Count > 0 && FirstReport("lines|" + fullPath + "|" + string.Join("|", problems)))
+        if (problems.Count == 0) return;
+        var named = string.Join("; ", problems.Take(NamedLineProblems));
+        if (problems.Count > NamedLineProblems) named += "; and " + (problems.Count - NamedLineProblems) + " more";
+        if (FirstReport("lines|" + fullPath + "|" + named))
         {
-            var named = string.Join("; ", problems.Take(NamedLineProblems));
-            if (problems.Count > NamedLineProblems) named += "; and " + (problems.Count - NamedLineProblems) + " more";
             Log?.Warning("Config Warning: " + fullPath + ": skipped or repaired " + named
                          + ". Every other line was read; the next change rewrites the file without the skipped lines.");
         }
@@ -169,9 +169,8 @@ public static partial class ConfigManager
             return false;
         }
         if (!_keepRefused) return true;
-        if (!_heldReported)
+        if (FirstReport("held|" + fullPath))
         {
-            _heldReported = true;
             Log?.Warning("Config Warning: " + fullPath + " was not read, so it is not overwritten; setting changes last until the game closes.");
         }
         return false;

@@ -31,10 +31,8 @@ public static partial class ConfigManager
     public static bool FileUnreadable => _fileUnreadable;
     private static volatile bool _fileUnreadable;
 
-    /// <summary>What was refused may hold the player's settings: no rewrite replaces it this session.</summary>
-    public static bool WritesHeld => _keepRefused;
+    // What was refused may hold the player's settings: no rewrite replaces it this session.
     private static bool _keepRefused;
-    private static bool _heldReported;
     // The regular file a link at the config path ends at; rewrites replace it and leave the link.
     private static string _writeTarget = "";
 
@@ -54,7 +52,7 @@ public static partial class ConfigManager
         enableDebug = pathSet = false;
         ConfigDictionary.Clear();
         ConfigKeysCache.Clear();
-        _fileUnreadable = _keepRefused = _heldReported = false;
+        _fileUnreadable = _keepRefused = false;
         _writeTarget = "";
         Reported.Clear();
         Log = null;
