@@ -31,15 +31,18 @@ public static class ConfigFileAccess
     public const int MaxBytes = 1 << 20;
 
     /// <summary>The kind of <paramref name="path"/> and, for a link, the regular file it ends at.</summary>
-    public readonly record struct Probe(ConfigFileKind Kind, string Target, string Problem)
+    public readonly record struct Probe(ConfigFileKind Kind, string Target, string Problem, long Size = 0)
     {
         /// <summary>Something is there but it was not read.</summary>
         public bool Refused => Kind is not (ConfigFileKind.Missing or ConfigFileKind.Regular);
     }
 
+    /// <summary>Off in tests only, to try the managed way that stands in where the native one is missing.</summary>
+    internal static bool NativeTypes { get; set; } = true;
+
     public static Probe Inspect(string path)
     {
-        if (!OperatingSystem.IsWindows() && TryNativeKind(path, out var probe)) return probe;
+        if (NativeTypes && !OperatingSystem.IsWindows() && TryNativeKind(path, out var probe)) return probe;
         return ManagedKind(path);
     }
 
@@ -51,6 +54,8 @@ public static class ConfigFileAccess
     {
         probe = Inspect(path);
         if (probe.Kind != ConfigFileKind.Regular) return null;
+        // Nothing to read; and where the file type is unknown, a pipe or device shows as empty too.
+        if (probe.Size == 0) return Array.Empty<byte>();
         try
         {
             using var fs = new FileStream(probe.Target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
@@ -153,7 +158,7 @@ public static class ConfigFileAccess
             if (!info.Exists) return new Probe(ConfigFileKind.Missing, path, "");
             return info.Length > MaxBytes
                 ? new Probe(ConfigFileKind.TooLarge, target, TooLargeText)
-                : new Probe(ConfigFileKind.Regular, target, "");
+                : new Probe(ConfigFileKind.Regular, target, "", info.Length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -192,7 +197,7 @@ public static class ConfigFileAccess
             probe = (status.Mode & Native.TypeMask) switch
             {
                 Native.Regular when status.Size > MaxBytes => new Probe(ConfigFileKind.TooLarge, target, TooLargeText),
-                Native.Regular => new Probe(ConfigFileKind.Regular, target, ""),
+                Native.Regular => new Probe(ConfigFileKind.Regular, target, "", status.Size),
                 Native.Dir => new Probe(ConfigFileKind.Directory, path, link ? "it is a link to a folder, not a file" : DirectoryText),
                 var type => new Probe(ConfigFileKind.Special, path, (link ? "it is a link to " : "it is ") + Native.Describe(type) + ", not a file"),
             };

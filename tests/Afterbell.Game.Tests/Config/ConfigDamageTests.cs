@@ -179,6 +179,30 @@ public class ConfigDamageTests : ConfigFixture
         return "file of " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(ConfigFile)));
     }
 
+    [Theory]
+    [InlineData(PathKind.Fifo, ConfigFileKind.Regular)]
+    [InlineData(PathKind.LinkToDevice, ConfigFileKind.Regular)]
+    [InlineData(PathKind.Folder, ConfigFileKind.Directory)]
+    [InlineData(PathKind.LinkToFolder, ConfigFileKind.Directory)]
+    [InlineData(PathKind.BrokenLink, ConfigFileKind.BrokenLink)]
+    [InlineData(PathKind.OverOneMiB, ConfigFileKind.TooLarge)]
+    public void Without_the_file_type_a_pipe_or_device_reads_as_empty_and_never_blocks(PathKind kind, ConfigFileKind seen)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Place(kind);
+        ConfigFileAccess.NativeTypes = false;
+        try
+        {
+            var bytes = ConfigFileAccess.ReadBounded(ConfigFile, out var probe);
+            Assert.Equal(seen, probe.Kind);
+            Assert.Equal(seen == ConfigFileKind.Regular ? Array.Empty<byte>() : null, bytes);
+        }
+        finally
+        {
+            ConfigFileAccess.NativeTypes = true;
+        }
+    }
+
     [Fact]
     public void A_file_of_exactly_one_mebibyte_is_still_read()
     {
