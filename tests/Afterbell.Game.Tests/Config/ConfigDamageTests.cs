@@ -151,7 +151,7 @@ public class ConfigDamageTests : ConfigFixture
         handler.Serialize("Game", "Volume", "0.7");
         handler.Serialize("Game", "Language", "1");
         ConfigManager.Flush();
-        // The change holds for this session either way.
+        // The change holds until the game closes either way.
         Assert.Equal("0.7", handler.Deserialize("Game", "Volume"));
         var entry = new FileInfo(ConfigFile);
         if (replaced)

@@ -31,7 +31,7 @@ public static partial class ConfigManager
     public static bool FileUnreadable => _fileUnreadable;
     private static volatile bool _fileUnreadable;
 
-    // What was refused may hold the player's settings: no rewrite replaces it this session.
+    // What was refused may hold the player's settings: no rewrite replaces it until the game closes.
     private static bool _keepRefused;
     // The regular file a link at the config path ends at; rewrites replace it and leave the link.
     private static string _writeTarget = "";
