@@ -51,8 +51,9 @@ public sealed partial class InputController : Component
         }
         bool noSection = !configHandler.ContainsSection(Section);
         // An unreadable file has already been reported in one line; its missing section says nothing new.
+        // With no file yet (a first run) the section is simply not written yet.
         if (noSection && !ConfigManager.FileUnreadable)
-            Log.Error("Input Error: There are no \"Input\" section in Config File!");
+            Log.Write(configHandler.Error ? LogLevel.Info : LogLevel.Error, "Input Error: There are no \"Input\" section in Config File!");
         GenerateInputs(configHandler.Error || noSection);
     }
 

@@ -28,41 +28,38 @@ public sealed partial class ConfigHandler : Component
         ConfigManager.SetFilePath(savePath);
         ConfigManager.EnableDebugging(showDebug);
 
-        if (!ConfigManager.IsPlainFileName(ConfigName))
+        if (ConfigManager.RefuseFileName(ConfigName) is { } why)
         {
-            Log.Error("Config Error: \"" + ConfigName + "\" is not a file name inside the Data folder; using \"" + DefaultName + "\".");
+            if (ConfigManager.FirstReport("name|" + ConfigName))
+                Log.Error("Config Error: \"" + ConfigName + "\" cannot name a config file in the Data folder (" + why + "); using \"" + DefaultName + "\".");
             ConfigName = DefaultName;
         }
 
-        if (IsGameScene())
-        {
-            if (World.Preferences.HasKey(PreferenceKey)) TakePreferredName(World.Preferences.GetString(PreferenceKey));
-            ConfigManager.SetFilename(ConfigName);
-            if (!ConfigManager.ExistFile(ConfigName))
-            {
-                Log.Error("Config Error: " + ConfigName + " does not exist in the Data folder!");
-                Error = true;
-            }
-        }
-        else
-        {
-            ConfigManager.SetFilename(ConfigName);
-            World.Preferences.SetString(PreferenceKey, ConfigName);
-            if (!ConfigManager.ExistFile(ConfigName))
-            {
-                Log.Warning("<color=yellow>Config Warning: " + ConfigName + " does not exist in the Data folder! Config will be created automatically.</color>");
-                Error = true;
-            }
-        }
+        bool game = IsGameScene();
+        if (game && World.Preferences.HasKey(PreferenceKey)) TakePreferredName(World.Preferences.GetString(PreferenceKey));
+        ConfigManager.SetFilename(ConfigName);
+        if (!game) World.Preferences.SetString(PreferenceKey, ConfigName);
+
+        // Something that was refused has been named by the store already; "does not exist" would mislead.
         if (ConfigManager.FileUnreadable) Error = true;
+        else if (!ConfigManager.ExistFile(ConfigName))
+        {
+            // Nothing there yet is a first run, not a fault: the first setting written creates the file.
+            Log.Info(game
+                ? "Config Error: " + ConfigName + " does not exist in the Data folder!"
+                : "<color=yellow>Config Warning: " + ConfigName + " does not exist in the Data folder! Config will be created automatically.</color>");
+            Error = true;
+        }
     }
 
-    // The preference is a file name, never a path: it must not reach outside the Data folder.
+    // The preference is a file name, never a path: it must not reach outside the Data folder, and the
+    // copy written beside it must be a legal name too, or no change would ever be saved.
     private void TakePreferredName(string name)
     {
-        if (ConfigManager.IsPlainFileName(name)) { ConfigName = name; return; }
-        Log.Error("Config Error: the preference \"" + PreferenceKey + "\" holds \"" + name
-                  + "\", which is not a file name inside the Data folder; using \"" + ConfigName + "\".");
+        if (ConfigManager.RefuseFileName(name) is not { } why) { ConfigName = name; return; }
+        if (ConfigManager.FirstReport("preference|" + name))
+            Log.Error("Config Error: the preference \"" + PreferenceKey + "\" holds \"" + name
+                      + "\", which cannot name a config file in the Data folder (" + why + "); using \"" + ConfigName + "\".");
     }
 
     /// <summary>A level's game manager carries this handler; the main menu's menu object does not.</summary>

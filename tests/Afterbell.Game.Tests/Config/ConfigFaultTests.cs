@@ -72,40 +72,13 @@ public class ConfigFaultTests : ConfigFixture
         ConfigManager.Flush();
         Assert.Equal(old, File.ReadAllText(ConfigFile));
         Assert.Equal(1, World.Log.Count("Config Error: could not write"));
+        Assert.True(World.Log.Contains("The file is left as it was"));
 
         ConfigWriteQueue.WriteText = AtomicFile.WriteAllText;
         Open(); // the next start clears what the crash left beside the file
         Assert.Empty(Directory.GetFiles(DataFolder, "*.tmp"));
         ConfigManager.Serialize("Input", "Use", "H");
         Assert.Equal(Lines("", "[Input]", "Use \"H\""), ReadFile());
-    }
-
-    public static TheoryData<string, byte[]> UnreadableFiles => new()
-    {
-        { "not UTF-8", new byte[] { 0x5B, 0x47, 0x5D, 0x0A, 0x41, 0x20, 0x22, 0xC3, 0x28, 0x22, 0x0A } },
-        { "binary junk", new byte[] { 0x00, 0x01, 0x02, 0x5B, 0x47, 0x5D, 0x00, 0xFF, 0x10 } },
-        { "latin-1 text", System.Text.Encoding.Latin1.GetBytes("[Game]\nName \"Ünïcode\"\n") },
-    };
-
-    [Theory]
-    [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_is_reported_once_and_kept_until_a_setting_changes(string kind, byte[] bytes)
-    {
-        _ = kind;
-        WriteFile(bytes);
-        var handler = World.CreateObject("GAMEMANAGER").AddComponent<ConfigHandler>();
-        Assert.True(handler.Error);
-        Assert.True(ConfigManager.FileUnreadable);
-        Assert.Single(World.Log.Entries, e => e.Message.Contains("could not be read"));
-        Assert.False(ConfigManager.ContainsSection("Game"));
-
-        ConfigManager.Flush();
-        Assert.Equal(bytes, File.ReadAllBytes(ConfigFile));
-
-        handler.Serialize("Game", "Volume", "1");
-        ConfigManager.Flush();
-        Assert.Equal(Lines("[Game]", "Volume \"1\""), File.ReadAllText(ConfigFile));
-        Assert.False(ConfigManager.FileUnreadable);
     }
 
     [Fact]
@@ -129,8 +102,17 @@ public class ConfigFaultTests : ConfigFixture
     [InlineData("/etc/passwd")]
     [InlineData("C:Config")]
     [InlineData("")]
-    public void A_preferred_name_that_is_not_a_plain_file_name_is_refused(string name)
+    [InlineData(".")]
+    [InlineData("Game*")]
+    [InlineData("Game?Config")]
+    [InlineData("Game\nConfig")]
+    [InlineData(239)]
+    [InlineData(245)]
+    [InlineData(300)]
+    public void A_preferred_name_that_is_not_a_plain_file_name_is_refused(object nameOrLength)
     {
+        // Past 238 characters the copy written beside "<name>.cfg" no longer has a legal name.
+        var name = nameOrLength as string ?? new string('n', (int)nameOrLength);
         World.Preferences.SetString(ConfigHandler.PreferenceKey, name);
         var handler = World.CreateObject("GAMEMANAGER").AddComponent<ConfigHandler>();
         Assert.Equal("GameConfig", handler.ConfigName);
@@ -140,6 +122,32 @@ public class ConfigFaultTests : ConfigFixture
         handler.Serialize("Game", "Volume", "1");
         ConfigManager.Flush();
         Assert.Equal(new[] { Path.GetFullPath(ConfigFile) }, Directory.GetFiles(Root, "*", SearchOption.AllDirectories).Select(Path.GetFullPath));
+    }
+
+    [Fact]
+    public void A_refused_preference_is_logged_once_not_at_every_level_start()
+    {
+        World.Preferences.SetString(ConfigHandler.PreferenceKey, "*");
+        for (int level = 0; level < 3; level++)
+        {
+            var handler = World.CreateObject("GAMEMANAGER").AddComponent<ConfigHandler>();
+            Assert.Equal("GameConfig", handler.ConfigName);
+            World.Destroy(handler.GameObject);
+        }
+        Assert.Equal(1, World.Log.Count("Config Error: the preference"));
+    }
+
+    [Fact]
+    public void The_longest_name_that_fits_beside_its_temporary_copy_is_taken_and_saved()
+    {
+        var name = new string('n', 238);
+        World.Preferences.SetString(ConfigHandler.PreferenceKey, name);
+        var handler = World.CreateObject("GAMEMANAGER").AddComponent<ConfigHandler>();
+        Assert.Equal(name, handler.ConfigName);
+        handler.Serialize("Game", "Volume", "1");
+        ConfigManager.Flush();
+        Assert.DoesNotContain(World.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(Lines("[Game]", "Volume \"1\""), File.ReadAllText(Path.Combine(DataFolder, name + ".cfg")));
     }
 
     [Fact]

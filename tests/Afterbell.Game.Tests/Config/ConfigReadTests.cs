@@ -15,7 +15,7 @@ public class ConfigReadTests : ConfigFixture
     [InlineData("A \"1\"|B \"2\"|[G]|C \"3\"", "G.C=3")]
     [InlineData("[G]|\"orphan\"|Empty \"\"|Blank \"   \"|Kept \"x\"", "G.Kept=x")]
     [InlineData("[G]|NoQuotes value|JustAKey|# comment|Kept \"x\"", "G.Kept=x")]
-    [InlineData("[G]|A \"1\" trailing \"2\"|B \"open", "G.A=1; G.B=open")]
+    [InlineData("[G]|A \"1\" trailing \"2\"|B \"open|C \"3\"", "G.A=1; G.C=3")]
     [InlineData("[]|A \"1\"|[G]|B \"2\"", "G.B=2")]
     [InlineData("[G]||||A \"1\"", "G.A=1")]
     public void Lines_in_values_out(string file, string expected)

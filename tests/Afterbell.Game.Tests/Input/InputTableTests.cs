@@ -101,17 +101,19 @@ public class InputTableTests : InputFixture
     [Fact]
     public void An_unreadable_file_gives_the_defaults_without_overwriting_it()
     {
-        var junk = new byte[] { 0xFF, 0xFE, 0x00, 0x41 };
-        WriteFile(junk);
+        if (OperatingSystem.IsWindows()) return;
+        // A link to a device is refused unread, and holds no settings.
+        Directory.CreateDirectory(Path.GetDirectoryName(ConfigFile)!);
+        File.CreateSymbolicLink(ConfigFile, "/dev/zero");
         var input = StartLevel();
         Assert.Equal(KeyCode.W, input.GetInput("Forward"));
         Assert.Single(World.Log.Entries, e => e.Level == LogLevel.Error);
         ConfigManager.Flush();
-        Assert.Equal(junk, File.ReadAllBytes(ConfigFile));
+        Assert.Equal("/dev/zero", new FileInfo(ConfigFile).LinkTarget);
 
-        // The first change the player makes replaces the junk with the whole table.
+        // The first change the player makes replaces the link with the whole table.
         Row(input, "Jump").InputButton.Press();
         Press(KeyCode.J);
-        Assert.Equal(FileFor(Defaults().Select(d => d.Name == "Jump" ? (d.Name, "J") : d), leadingBlank: true), ReadFile());
+        Assert.Equal(FileFor(Defaults().Select(d => d.Name == "Jump" ? (d.Name, "J") : d), leadingBlank: false), ReadFile());
     }
 }

@@ -5,8 +5,6 @@ namespace Quillmere.Configuration;
 
 public static partial class ConfigManager
 {
-    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
-
     // ------------------------------------------------------------ paths
 
     public static void SetFilePath(FilePath path)
@@ -36,14 +34,34 @@ public static partial class ConfigManager
         => GetFilepathRoot(path) + "/" + folder + "/" + CheckExtension(file);
 
     /// <summary>
-    /// Whether <paramref name="name"/> can only name a file directly inside the config folder: no folder
-    /// separators, no "..", no characters the platform refuses in file names.
+    /// Whether <paramref name="name"/> can only name a file directly inside the config folder, and one the
+    /// rewrite can replace: see <see cref="RefuseFileName"/>.
     /// </summary>
-    public static bool IsPlainFileName(string? name)
-        => !string.IsNullOrWhiteSpace(name)
-           && !name.Contains("..", StringComparison.Ordinal)
-           && name.IndexOfAny(new[] { '/', '\\', ':' }) < 0
-           && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
+    public static bool IsPlainFileName(string? name) => RefuseFileName(name) == null;
+
+    /// <summary>Longest file name most file systems take, in UTF-8 bytes.</summary>
+    public const int MaxFileNameBytes = 255;
+
+    /// <summary>What the rewrite adds to the file name for the copy written beside it: "." + 8 + ".tmp".</summary>
+    public const int TemporarySuffixLength = 13;
+
+    /// <summary>
+    /// Why <paramref name="name"/> cannot be the config file's name, or null when it can: no folder
+    /// separators, "..", "." or characters the platform refuses; no wildcards (the leftover copies beside
+    /// the file are found by pattern); no control characters; short enough that the copy written beside
+    /// it still has a legal name, or no change could ever be saved.
+    /// </summary>
+    public static string? RefuseFileName(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return "it is empty";
+        if (name == "." || name.Contains("..", StringComparison.Ordinal)) return "it names a folder";
+        if (name.IndexOfAny(new[] { '/', '\\', ':' }) >= 0 || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            return "it is a path, not a file name";
+        if (name.IndexOfAny(new[] { '*', '?' }) >= 0) return "it holds a wildcard";
+        if (name.Any(char.IsControl)) return "it holds a control character";
+        if (Encoding.UTF8.GetByteCount(CheckExtension(name)) + TemporarySuffixLength > MaxFileNameBytes) return "it is too long";
+        return null;
+    }
 
     // ------------------------------------------------------------ opening and reading
 
@@ -59,35 +77,52 @@ public static partial class ConfigManager
         {
             Log?.Error("Config Error: cannot create the folder " + folderPath + ": " + e.Message);
         }
-        RemoveLeftoverTemporaries();
         ReadFromConfig();
+        RemoveLeftoverTemporaries();
     }
+
+    /// <summary>At most this many skipped lines are named one by one at each reading.</summary>
+    private const int NamedLineProblems = 5;
 
     public static void ReadFromConfig()
     {
         Flush();
-        if (string.IsNullOrEmpty(fullPath) || !File.Exists(fullPath)) return;
-        string text;
-        try
-        {
-            text = StrictUtf8.GetString(File.ReadAllBytes(fullPath));
-            if (text.Any(c => c < ' ' && c != '\t' && c != '\r' && c != '\n'))
-                throw new InvalidDataException("it is not a text file");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or InvalidDataException)
+        _fileUnreadable = false;
+        _keepRefused = false;
+        _writeTarget = fullPath;
+        if (string.IsNullOrEmpty(fullPath)) return;
+
+        var bytes = ConfigFileAccess.ReadBounded(fullPath, out var probe);
+        _writeTarget = probe.Kind == ConfigFileKind.Regular ? probe.Target : fullPath;
+        if (probe.Kind == ConfigFileKind.Missing) return;
+        if (bytes == null)
         {
             _fileUnreadable = true;
-            string reason = e is DecoderFallbackException ? "it is not UTF-8 text" : e.Message;
-            Log?.Error("Config Error: " + fullPath + " could not be read (" + reason
-                       + "); the built-in settings are used and the file is kept until a setting changes.");
+            // A pipe, socket or device holds no settings: the first change puts a real file in its place
+            // (the entry only; what a link points at is never written). Anything else stays as it is.
+            _keepRefused = probe.Kind != ConfigFileKind.Special;
+            if (FirstReport("read|" + fullPath + "|" + probe.Problem))
+                Log?.Error("Config Error: " + fullPath + " was not read: " + probe.Problem + ". The built-in settings are used"
+                           + (_keepRefused
+                               ? " and it is left as it is; changes last until the game closes."
+                               : "; the first change replaces it with a settings file."));
             return;
         }
-        _fileUnreadable = false;
-        ConfigFormat.Read(text, (section, key, value) =>
+
+        var problems = new List<string>();
+        ConfigFormat.Read(ConfigFileAccess.DecodeLines(bytes), (section, key, value) =>
         {
-            UpdateDictionary(section, key, value);
+            AddRead(section, key, value);
             ConfigKeysCache.Add(key);
-        });
+        }, (line, why) => problems.Add("line " + line + " (" + why + ")"));
+        if (problems.Count == 0) return;
+        var named = string.Join("; ", problems.Take(NamedLineProblems));
+        if (problems.Count > NamedLineProblems) named += "; and " + (problems.Count - NamedLineProblems) + " more";
+        if (FirstReport("lines|" + fullPath + "|" + named))
+        {
+            Log?.Warning("Config Warning: " + fullPath + ": skipped or repaired " + named
+                         + ". Every other line was read; the next change rewrites the file without the skipped lines.");
+        }
     }
 
     // ------------------------------------------------------------ writing
@@ -98,7 +133,7 @@ public static partial class ConfigManager
         ReportWriteFailures();
         if (!CanWrite()) return Task.CompletedTask;
         var sections = Snapshot();
-        return ConfigWriteQueue.Enqueue(fullPath,
+        return ConfigWriteQueue.Enqueue(_writeTarget,
             path => ConfigFormat.WriteAfterChange(sections, BeginsWithText(path), Environment.NewLine),
             () => _fileUnreadable = false);
     }
@@ -108,7 +143,7 @@ public static partial class ConfigManager
     {
         if (!CanWrite()) return;
         var sections = Snapshot();
-        ConfigWriteQueue.Enqueue(fullPath, _ => ConfigFormat.WriteAfterRemoval(sections, Environment.NewLine),
+        ConfigWriteQueue.Enqueue(_writeTarget, _ => ConfigFormat.WriteAfterRemoval(sections, Environment.NewLine),
             () => _fileUnreadable = false);
         Flush();
     }
@@ -128,20 +163,33 @@ public static partial class ConfigManager
 
     private static bool CanWrite()
     {
-        if (!string.IsNullOrEmpty(fullPath)) return true;
-        Log?.Warning("Config Error: no config file is open; the change is kept until the next start only.");
+        if (string.IsNullOrEmpty(fullPath))
+        {
+            Log?.Warning("Config Error: no config file is open; the change is kept until the next start only.");
+            return false;
+        }
+        if (!_keepRefused) return true;
+        if (FirstReport("held|" + fullPath))
+        {
+            Log?.Warning("Config Warning: " + fullPath + " was not read, so it is not overwritten; setting changes last until the game closes.");
+        }
         return false;
     }
 
+    // Runs on the writing thread; never opens anything but a regular file.
     private static bool BeginsWithText(string path)
     {
+        var probe = ConfigFileAccess.Inspect(path);
+        if (probe.Kind != ConfigFileKind.Regular) return false;
         try
         {
-            if (!File.Exists(path)) return false;
-            using var reader = new StreamReader(path, StrictUtf8);
-            return !string.IsNullOrEmpty(reader.ReadLine());
+            using var fs = new FileStream(probe.Target, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(fs, new UTF8Encoding(false, false));
+            var first = reader.ReadLine();
+            if (first is { Length: > 0 } && first[0] == '\uFEFF') first = first[1..];
+            return !string.IsNullOrEmpty(first);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
@@ -151,11 +199,25 @@ public static partial class ConfigManager
     private static void RemoveLeftoverTemporaries()
     {
         Flush();
+        RemoveLeftoverTemporaries(fullPath);
+        if (_writeTarget != fullPath) RemoveLeftoverTemporaries(_writeTarget);
+    }
+
+    // Matched by hand, not by a search pattern: the name must not act as one.
+    private static void RemoveLeftoverTemporaries(string target)
+    {
         try
         {
-            if (!Directory.Exists(folderPath)) return;
-            foreach (var tmp in Directory.GetFiles(folderPath, Path.GetFileName(fullPath) + ".*.tmp"))
-                File.Delete(tmp);
+            var folder = Path.GetDirectoryName(Path.GetFullPath(target));
+            if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return;
+            var prefix = Path.GetFileName(target) + ".";
+            foreach (var tmp in Directory.EnumerateFiles(folder, "*.tmp"))
+            {
+                var file = Path.GetFileName(tmp);
+                if (file.Length == prefix.Length + TemporarySuffixLength - 1 && file.StartsWith(prefix, StringComparison.Ordinal)
+                    && file[prefix.Length..^4].All(Uri.IsHexDigit))
+                    File.Delete(tmp);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
@@ -202,14 +264,21 @@ public static partial class ConfigManager
         Flush();
         var folder = GetFolderPath(path);
         var source = folder + CheckExtension(file);
-        if (!File.Exists(source))
+        var probe = ConfigFileAccess.Inspect(source);
+        if (probe.Kind == ConfigFileKind.Missing)
         {
             Debug("<color=yellow>Config File Not Found:</color> " + source);
             return;
         }
+        // Copying a pipe or a device would never end.
+        if (probe.Kind != ConfigFileKind.Regular)
+        {
+            Log?.Error("Config Error: cannot copy " + source + ": " + probe.Problem + ".");
+            return;
+        }
         try
         {
-            File.Copy(source, folder + duplicate + ".cfg", true);
+            File.Copy(probe.Target, folder + duplicate + ".cfg", true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -25,11 +25,22 @@ public static partial class ConfigManager
     public static UserFolders? Folders { get; set; }
 
     /// <summary>
-    /// The open file exists but could not be read. Readers use their built-in defaults and must not write
-    /// them back, so the file stays as it is until the player changes a setting.
+    /// Something stands at the config path but was not read (a folder, a pipe or device, a file too large
+    /// or locked). Readers use their built-in defaults and keep them in memory rather than write them.
     /// </summary>
     public static bool FileUnreadable => _fileUnreadable;
     private static volatile bool _fileUnreadable;
+
+    // What was refused may hold the player's settings: no rewrite replaces it until the game closes.
+    private static bool _keepRefused;
+    // The regular file a link at the config path ends at; rewrites replace it and leave the link.
+    private static string _writeTarget = "";
+
+    // Problems already logged in this process: a level start repeats what the last one said.
+    private static readonly HashSet<string> Reported = new();
+
+    /// <summary>True the first time <paramref name="problem"/> is met in this process.</summary>
+    internal static bool FirstReport(string problem) => Reported.Add(problem);
 
     public static void EnableDebugging(bool on) => enableDebug = on;
 
@@ -41,7 +52,9 @@ public static partial class ConfigManager
         enableDebug = pathSet = false;
         ConfigDictionary.Clear();
         ConfigKeysCache.Clear();
-        _fileUnreadable = false;
+        _fileUnreadable = _keepRefused = false;
+        _writeTarget = "";
+        Reported.Clear();
         Log = null;
         Folders = null;
     }
@@ -50,8 +63,7 @@ public static partial class ConfigManager
 
     public static void Serialize(string section, string key, string value)
     {
-        UpdateDictionary(section, key, value);
-        _ = WriteConfig();
+        if (UpdateDictionary(section, key, value)) _ = WriteConfig();
     }
 
     public static void Serialize(string section, IEnumerable<KeyValuePair<string, string>> pairs)
@@ -62,11 +74,24 @@ public static partial class ConfigManager
             Debug("<color=yellow>Dictionary is Empty!</color>");
             return;
         }
-        foreach (var (k, v) in list) UpdateDictionary(section, k, v);
-        _ = WriteConfig();
+        bool changed = false;
+        foreach (var (k, v) in list) changed |= UpdateDictionary(section, k, v);
+        if (changed) _ = WriteConfig();
     }
 
-    public static void UpdateDictionary(string section, string key, string value)
+    /// <summary>
+    /// Sets a value in memory. A section or key name that could not be written as its own line and come
+    /// back the same (a line break, a quote, "]") is refused with a log line; false then.
+    /// </summary>
+    public static bool UpdateDictionary(string section, string key, string value)
+    {
+        if (!WritableNames(section, key)) return false;
+        AddRead(section, key, value);
+        return true;
+    }
+
+    // Names read from the file are whatever the reader split out; they are taken as they are.
+    private static void AddRead(string section, string key, string value)
     {
         if (!ConfigDictionary.TryGetValue(section, out var keys))
         {
@@ -78,6 +103,7 @@ public static partial class ConfigManager
 
     public static void CreateSection(string section)
     {
+        if (!WritableNames(section, null)) return;
         if (!ConfigDictionary.ContainsKey(section)) ConfigDictionary.Add(section, new OrderedDictionary<string, string>());
     }
 
@@ -138,6 +164,21 @@ public static partial class ConfigManager
 
     private static List<ConfigSection> Snapshot()
         => ConfigDictionary.Select(s => new ConfigSection(s.Key, s.Value.Select(kv => (kv.Key, kv.Value)).ToList())).ToList();
+
+    private static bool WritableNames(string section, string? key)
+    {
+        if (ConfigFormat.RefuseName(section) is { } whySection)
+        {
+            Log?.Error("Config Error: the section name \"" + ConfigFormat.OneLine(section ?? "") + "\" is refused: " + whySection + ".");
+            return false;
+        }
+        if (key != null && ConfigFormat.RefuseName(key) is { } whyKey)
+        {
+            Log?.Error("Config Error: the key \"" + ConfigFormat.OneLine(key) + "\" in section \"" + section + "\" is refused: " + whyKey + ".");
+            return false;
+        }
+        return true;
+    }
 
     private static void Debug(string line)
     {

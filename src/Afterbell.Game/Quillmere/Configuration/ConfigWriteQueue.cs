@@ -44,7 +44,8 @@ internal static class ConfigWriteQueue
         catch (Exception e)
         {
             // Anything thrown here would be lost with the worker; it is reported on the main thread instead.
-            Failures.Enqueue("Config Error: could not write " + path + ": " + e.Message);
+            Failures.Enqueue("Config Error: could not write " + path + ": " + e.Message
+                              + " The file is left as it was; the change is kept in memory and goes with the next rewrite.");
         }
     }
 
