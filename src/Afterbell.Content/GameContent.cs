@@ -3,6 +3,7 @@ using Afterbell.Content.Player;
 using Afterbell.Content.Props;
 using Afterbell.Content.School;
 using Afterbell.Engine;
+using Afterbell.Game.Persistence;
 using Afterbell.Game.Player;
 
 namespace Afterbell.Content;
@@ -16,6 +17,8 @@ public static class GameContent
 
     public static void Install(World world)
     {
+        // The title's load menu reads slots before any level has set the key.
+        SaveSlots.Cipher = SaveCipher.FromSettings(true, Saves.SchoolSaveSettings.CipherKey, world.Log);
         world.Scenes.Register(MainMenu, w => Menus.TitleScreen.Build(w));
         world.Scenes.Register(Loading, _ => { });
         world.Scenes.Register(School, SchoolScene.Build);

@@ -20,28 +20,35 @@ public sealed partial class Orvel_GameManager
         }
         saveLink.SaveNextSceneData();
         saveLink.FadeInPanel();
-        StartHandOff(scene, loadSave: false);
+        StartHandOff(scene, loadSave: false, handOver: true);
     }
 
-    /// <summary>Reloads the current level with the last save written or loaded in it (a fresh start without one).</summary>
+    /// <summary>
+    /// Reloads the current level with the last save written or loaded in it; without one the night starts
+    /// again, with what the player brought into the level.
+    /// </summary>
     public void Retry()
     {
         bool hasSave = !string.IsNullOrEmpty(saveLink?.LastSave);
-        StartHandOff(World.Scenes.ActiveScene, loadSave: hasSave);
+        StartHandOff(World.Scenes.ActiveScene, loadSave: hasSave, handOver: !hasSave && saveLink?.CarriedIntoLevel == true);
     }
 
-    private void StartHandOff(string scene, bool loadSave)
+    private void StartHandOff(string scene, bool loadSave, bool handOver = false)
     {
         if (_handOff is { IsRunning: true }) return;
-        _handOff = StartSequence(HandOff(scene, loadSave));
+        _handOff = StartSequence(HandOff(scene, loadSave, handOver));
     }
 
-    private IEnumerator HandOff(string scene, bool loadSave)
+    private IEnumerator HandOff(string scene, bool loadSave, bool handOver)
     {
+        // Waits for the fade and for the save handler's writes: the next level reads only finished files.
         yield return Wait.While(() => saveLink?.IsFading == true);
         var prefs = World.Preferences;
         prefs.SetString("LoadSaveName", saveLink?.LastSave ?? "");
         prefs.SetInt("LoadGame", loadSave ? 1 : 0);
+        // Only a hand-off that carries the player's things lets the next level read the hand-over file.
+        if (handOver) prefs.SetInt("LoadHandOver", 1);
+        else prefs.DeleteKey("LoadHandOver");
         prefs.SetString("LevelToLoad", scene);
         if (string.IsNullOrEmpty(m_sceneLoader))
         {
