@@ -103,7 +103,7 @@ public sealed partial class SaveGameHandler
             () => SaveFile.WriteAtomic(path, cipher.Encode(SaveDocument.Serialize(doc))),
             error =>
             {
-                if (slot != null) SaveWriter.Release(slot);
+                if (slot != null) SaveWriter.Release(path);
                 _finished.Enqueue((slot, error, previous));
                 Interlocked.Decrement(ref _writing);
             });

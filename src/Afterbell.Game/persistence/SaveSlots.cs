@@ -26,26 +26,59 @@ public static class SaveSlots
 
     private static string? _folder;
     private static string? _handOverFolder;
+    private static SaveCipher _cipher = SaveCipher.Plain;
     private static readonly object Gate = new();
+    private static readonly AsyncLocal<ScopeValues?> Local = new();
+
+    private sealed record ScopeValues(string Folder, string HandOverFolder, SaveCipher? Cipher)
+    {
+        public SaveCipher? Cipher { get; set; } = Cipher;
+    }
 
     /// <summary>Where slots are written and read; the platform's application data folder unless set (tests point it elsewhere).</summary>
     public static string Folder
     {
-        get => _folder ??= UserFolders.ForPlatform().SavesPath;
+        get => Local.Value?.Folder ?? (_folder ??= UserFolders.ForPlatform().SavesPath);
         set => _folder = Path.GetFullPath(value);
     }
 
     /// <summary>Folder of the hand-over file between levels: the data folder above the saves folder unless set.</summary>
     public static string HandOverFolder
     {
-        get => _handOverFolder ?? Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Folder)) ?? Folder;
+        get => Local.Value?.HandOverFolder ?? _handOverFolder ?? Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Folder)) ?? Folder;
         set => _handOverFolder = Path.GetFullPath(value);
     }
 
     public static string HandOverPath => Path.Combine(HandOverFolder, HandOverFileName);
 
     /// <summary>Reads encrypted slots; the level's save settings set it (plain until then).</summary>
-    public static SaveCipher Cipher { get; set; } = SaveCipher.Plain;
+    public static SaveCipher Cipher
+    {
+        get => Local.Value?.Cipher ?? _cipher;
+        set
+        {
+            if (Local.Value is { } scope) scope.Cipher = value;
+            else _cipher = value;
+        }
+    }
+
+    /// <summary>
+    /// Points this flow of work (a test and the writes it starts) at its own folders, leaving the rest of
+    /// the process alone; disposing returns to the shared ones.
+    /// </summary>
+    public static IDisposable Scope(string folder, string? handOverFolder = null)
+    {
+        var before = Local.Value;
+        var full = Path.GetFullPath(folder);
+        Local.Value = new ScopeValues(full, Path.GetFullPath(handOverFolder ?? Path.Combine(full, "..")), null);
+        return new Restore(() => Local.Value = before);
+    }
+
+    private sealed class Restore(Action undo) : IDisposable
+    {
+        private Action? _undo = undo;
+        public void Dispose() { _undo?.Invoke(); _undo = null; }
+    }
 
     /// <summary>Wall-clock source for the saved date; tests fix it.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;

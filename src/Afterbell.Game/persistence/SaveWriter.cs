@@ -53,17 +53,20 @@ public static class SaveWriter
     {
         lock (Gate)
         {
+            var folder = SaveSlots.Folder;
             var highest = -1;
             foreach (var name in SaveSlots.FileNames()) highest = Math.Max(highest, SaveSlots.SlotNumber(name));
-            foreach (var name in Reserved) highest = Math.Max(highest, SaveSlots.SlotNumber(name));
+            foreach (var path in Reserved)
+                if (Path.GetDirectoryName(path) == folder) highest = Math.Max(highest, SaveSlots.SlotNumber(Path.GetFileName(path)));
             var next = SaveSlots.FileNameOf(highest + 1);
-            Reserved.Add(next);
+            Reserved.Add(Path.Combine(folder, next));
             return next;
         }
     }
 
-    public static void Release(string slot)
+    /// <summary>Frees a name <see cref="ReserveSlot"/> gave, by the slot file's full path.</summary>
+    public static void Release(string slotPath)
     {
-        lock (Gate) Reserved.Remove(slot);
+        lock (Gate) Reserved.Remove(slotPath);
     }
 }

@@ -1,0 +1,125 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Afterbell.Content.Data.Items;
+using Afterbell.Engine;
+using Afterbell.Game.AI;
+using Afterbell.Game.Interactive;
+using Afterbell.Game.Items;
+using Afterbell.Game.Persistence;
+using Afterbell.Game.Player;
+
+namespace Afterbell.Game.Tests.Saves;
+
+/// <summary>A night played a little, saved, and loaded into a fresh school: everything comes back as it was.</summary>
+[Collection("Statics")]
+public class SaveRoundTripTests
+{
+    internal sealed record Played(World World, SaveGameHandler Handler, AIRoom OpenedRoom, int TakenKey, Vector3 PlayerAt);
+
+    /// <summary>Takes a key and opens its locked room, opens a plain door, takes a battery, loses health, drains the lights.</summary>
+    internal static Played PlayASchool(SaveFixture f, int seed)
+    {
+        var w = f.School(seed);
+        w.Step(30);
+        var keys = DoorAndKeyManager.instance!;
+        var inventory = w.FindObjectOfType<Inventory>()!;
+        var room = keys.roomsSelected.First(r => keys.spawnedKeys.Any(k => k.GetComponent<KeyNameTag>()!.keyId == r.GetKeyID()));
+        var key = keys.spawnedKeys.First(k => k.GetComponent<KeyNameTag>()!.keyId == room.GetKeyID());
+        Assert.True(inventory.AddItem(room.GetKeyID(), 1));
+        key.GetComponent<InventoryItem>()!.UseObject();
+        var door = room.door[0].dynamicObj!;
+        Assert.True(door.isLocked);
+        door.UseObject();
+        var plain = w.FindObjectsOfType<DynamicObject>().First(d => d.dynamicType == Type_Dynamic.Door && !d.isLocked && !d.isOpened && d.Name == "door");
+        plain.UseObject();
+        var battery = w.FindObjectsOfType<InventoryItem>().First(i => i.InventoryID == ItemIds.Battery);
+        Assert.True(inventory.AddItem(ItemIds.Battery, 1));
+        battery.UseObject();
+        w.StepSeconds(3f);
+        Assert.False(door.isLocked);
+        Assert.True(door.isOpened && plain.isOpened);
+
+        var player = w.FindObjectOfType<PlayerController>()!;
+        player.GetComponent<HealthManager>()!.ApplyDamage(35f);
+        w.FindObjectOfType<FlashlightScript>(true)!.batteryPercentage = 50f;
+        w.FindObjectOfType<LanternItem>(true)!.oilPercentage = 40f;
+        var at = player.Transform.Position + new Vector3(1.5f, 0f, 0.5f);
+        player.Transform.Position = at;
+        var look = player.GetComponentInChildren<MouseLook>(true)!;
+        look.SetRotation(20f, -10f);
+        w.Step(2);
+        var handler = w.FindObjectOfType<SaveGameHandler>()!;
+        return new Played(w, handler, room, room.GetKeyID(), player.Transform.Position);
+    }
+
+    [Fact]
+    public void A_played_school_comes_back_object_by_object()
+    {
+        using var f = new SaveFixture();
+        var p = PlayASchool(f, seed: 4);
+        var saved = Reparse(p.Handler.Gather(true));
+        Assert.True(p.Handler.Save(true));
+        Assert.True(p.Handler.FinishWrites());
+        Assert.Equal("Save0.sav", p.Handler.LastSave);
+        var code = p.World.FindObjectOfType<Afterbell.Game.Interactive.Keypad>(true)!.AccessCode;
+        var locked = DoorAndKeyManager.instance!.roomsSelected.Select(r => r.roomName).OrderBy(n => n).ToList();
+
+        // Another seed: the slot's own seed must win.
+        var w = f.Loading("Save0.sav", seed: 99);
+        w.Step(3);
+        Assert.Empty(w.Exceptions);
+        var handler = w.FindObjectOfType<SaveGameHandler>()!;
+        Assert.Equal("Save0.sav", handler.LastSave);
+        Assert.Equal(code, w.FindObjectOfType<Afterbell.Game.Interactive.Keypad>(true)!.AccessCode);
+        Assert.Equal(locked, DoorAndKeyManager.instance!.roomsSelected.Select(r => r.roomName).OrderBy(n => n).ToList());
+
+        var loaded = Reparse(handler.Gather(true));
+        foreach (var (name, value) in saved)
+        {
+            if (name == SaveDocument.DateTime) continue;
+            AssertSame(name, value, loaded[name]);
+        }
+        var inventory = w.FindObjectOfType<Inventory>()!;
+        Assert.False(inventory.CheckItemIDInventory(p.TakenKey), "the key went into the lock; it is not in the bag again");
+        Assert.Equal(1, inventory.GetItemAmount(ItemIds.Battery));
+        Assert.DoesNotContain(w.FindObjectsOfType<KeyNameTag>(), k => k.keyId == p.TakenKey && k.GameObject.ActiveInHierarchy
+            && k.GetComponents<Collider>().Any(c => c.Enabled));
+        var room = w.FindObjectsOfType<AIRoom>().First(r => r.roomName == p.OpenedRoom.roomName);
+        Assert.False(room.isLockedRoom);
+        Assert.True(room.door[0].dynamicObj!.isOpened);
+        var player = w.FindObjectOfType<PlayerController>()!;
+        Assert.Equal(65f, player.GetComponent<HealthManager>()!.Health, 3);
+        Assert.True(Vector3.Distance(p.PlayerAt, player.Transform.Position) < 0.2f);
+        Assert.Equal(50f, w.FindObjectOfType<FlashlightScript>(true)!.batteryPercentage, 3);
+        Assert.Equal(40f, w.FindObjectOfType<LanternItem>(true)!.oilPercentage, 3);
+    }
+
+    internal static JsonObject Reparse(JsonObject doc) => JsonNode.Parse(doc.ToJsonString())!.AsObject();
+
+    /// <summary>Two records agree, numbers to within a thousandth (angles pass through Euler conversions).</summary>
+    internal static void AssertSame(string where, JsonNode? a, JsonNode? b)
+    {
+        switch (a)
+        {
+            case JsonObject oa:
+                var ob = Assert.IsType<JsonObject>(b);
+                Assert.True(oa.Count == ob.Count, $"{where}: {oa.Count} keys saved, {ob.Count} after loading");
+                foreach (var (k, v) in oa) AssertSame(where + "." + k, v, ob[k]);
+                break;
+            case JsonValue va when va.GetValueKind() == JsonValueKind.Number:
+                var x = va.GetValue<double>();
+                var y = Assert.IsAssignableFrom<JsonValue>(b).GetValue<double>();
+                if (where.EndsWith(".angle", StringComparison.Ordinal) || where.Contains("eulerAngles", StringComparison.Ordinal) || where.EndsWith("leverAngle", StringComparison.Ordinal))
+                {
+                    var d = Math.Abs(((x - y) % 360 + 540) % 360 - 180);
+                    Assert.True(d < 0.01, $"{where}: {x} saved, {y} after loading");
+                }
+                else Assert.True(Math.Abs(x - y) < 1e-3, $"{where}: {x} saved, {y} after loading");
+                break;
+            default:
+                Assert.True(JsonNode.DeepEquals(a, b), $"{where}: {a?.ToJsonString()} saved, {b?.ToJsonString()} after loading");
+                break;
+        }
+    }
+}
