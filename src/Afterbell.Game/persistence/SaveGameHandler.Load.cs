@@ -21,7 +21,7 @@ public sealed partial class SaveGameHandler
     /// <summary>Applies a checked document: the player, the inventory, the hand items, then (a slot) every save object.</summary>
     public void LoadSavedSceneData(JsonObject doc, bool allData)
     {
-        var player = World.FindObjectOfType<PlayerController>();
+        var player = Player();
         var playerData = (JsonObject)doc[SaveDocument.PlayerData]!;
         if (allData && player != null)
         {

@@ -11,10 +11,12 @@ namespace Afterbell.Game.Persistence;
 /// </summary>
 public sealed class NightRecord : Component
 {
+    private SaveGameHandler? _handler;
+
     public void OnSave(Dictionary<string, object> record)
     {
-        var handler = World.FindObjectOfType<SaveGameHandler>();
-        record[SaveGameHandler.SeedKey] = handler?.NightSeed ?? World.Random.Seed;
+        _handler ??= GetComponentInParent<SaveGameHandler>() ?? World.FindObjectOfType<SaveGameHandler>();
+        record[SaveGameHandler.SeedKey] = _handler?.NightSeed ?? World.Random.Seed;
     }
 }
 
