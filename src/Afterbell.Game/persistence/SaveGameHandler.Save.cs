@@ -117,6 +117,7 @@ public sealed partial class SaveGameHandler
                     path = Path.Combine(folder, slot);
                 }
                 SaveFile.WriteAtomic(path, text);
+                if (betweenScenes) SaveFile.TryHide(path);
             },
             error =>
             {

@@ -40,6 +40,11 @@ public class SaveRoundTripTests
         Assert.False(door.isLocked);
         Assert.True(door.isOpened && plain.isOpened);
 
+        // The flashlight taken and drawn: it is out when the night is saved.
+        Assert.True(inventory.AddItem(ItemIds.Flashlight, 1));
+        Assert.True(inventory.AddItem(ItemIds.Lantern, 1));
+        w.FindObjectOfType<ItemSwitcher>()!.SetActiveItem(Afterbell.Content.Data.Items.SwitcherIds.Flashlight);
+        w.StepSeconds(1f);
         var player = w.FindObjectOfType<PlayerController>()!;
         player.GetComponent<HealthManager>()!.ApplyDamage(35f);
         w.FindObjectOfType<FlashlightScript>(true)!.batteryPercentage = 50f;
@@ -91,7 +96,11 @@ public class SaveRoundTripTests
         var player = w.FindObjectOfType<PlayerController>()!;
         Assert.Equal(65f, player.GetComponent<HealthManager>()!.Health, 3);
         Assert.True(Vector3.Distance(p.PlayerAt, player.Transform.Position) < 0.2f);
-        Assert.Equal(50f, w.FindObjectOfType<FlashlightScript>(true)!.batteryPercentage, 3);
+        Assert.InRange(w.FindObjectOfType<FlashlightScript>(true)!.batteryPercentage, 49.8f, 50f);
+        var switcher = w.FindObjectOfType<ItemSwitcher>()!;
+        Assert.Equal(Afterbell.Content.Data.Items.SwitcherIds.Flashlight, switcher.currentItem);
+        Assert.True(ItemSwitcher.IsOut(switcher.Hand(switcher.currentItem)), "the flashlight is not in the hand");
+        Assert.True(inventory.CheckItemIDInventory(ItemIds.Flashlight) && inventory.CheckItemIDInventory(ItemIds.Lantern));
         Assert.Equal(40f, w.FindObjectOfType<LanternItem>(true)!.oilPercentage, 3);
     }
 
@@ -115,6 +124,8 @@ public class SaveRoundTripTests
                     var d = Math.Abs(((x - y) % 360 + 540) % 360 - 180);
                     Assert.True(d < 0.01, $"{where}: {x} saved, {y} after loading");
                 }
+                // A light that is on burns on through the frames between the restore and this look.
+                else if (where.Contains("switcheritem_", StringComparison.Ordinal)) Assert.True(Math.Abs(x - y) < 0.1, $"{where}: {x} saved, {y} after loading");
                 else Assert.True(Math.Abs(x - y) < 1e-3, $"{where}: {x} saved, {y} after loading");
                 break;
             default:
