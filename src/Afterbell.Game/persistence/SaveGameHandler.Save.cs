@@ -12,6 +12,11 @@ public sealed partial class SaveGameHandler
     /// <summary>A full save to a new slot (<paramref name="allData"/>) or the hand-over file. False when nothing was queued.</summary>
     public bool Save(bool allData)
     {
+        if (IsRestoring)
+        {
+            Log.Warning("Save: the level is still being restored; nothing was saved.");
+            return false;
+        }
         if (allData && _objectsProblem != null)
         {
             Log.Error("Save Error: " + _objectsProblem + " Nothing was saved.");

@@ -66,6 +66,7 @@ public sealed partial class SaveGameHandler : Component, IHudSaveHandler
         loadGame = _start.Slot != null;
         if (_start.SlotName.Length > 0) lastSave = _start.SlotName;
         CarriedIntoLevel = _start.HandOver != null;
+        IsRestoring = _start.Slot != null || _start.HandOver != null;
     }
 
     protected override void Start()

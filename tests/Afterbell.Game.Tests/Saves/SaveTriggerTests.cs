@@ -48,6 +48,29 @@ public class SaveTriggerTests
     }
 
     [Fact]
+    public void A_loaded_night_does_not_count_the_first_frame_at_the_start_as_a_visit()
+    {
+        using var f = new SaveFixture();
+        var w = f.School(seed: 2);
+        w.Step(3);
+        var player = w.FindObjectOfType<PlayerController>()!;
+        var start = player.Transform.Position;
+        player.Transform.Position = start + new Vector3(0f, 0f, 3.5f);
+        w.Step(2);
+        var handler = w.FindObjectOfType<SaveGameHandler>()!;
+        handler.Save(true);
+        handler.FinishWrites();
+
+        var loaded = f.Loading("Save0.sav", seed: 2);
+        var autosave = PlaceAutosave(loaded, start);
+        loaded.Step(6);
+        loaded.FindObjectOfType<SaveGameHandler>()!.FinishWrites();
+        Assert.False(autosave.isPlayed);
+        Assert.Equal(new[] { "Save0.sav" }, SaveSlots.FileNames());
+        Assert.True(Vector3.Distance(loaded.FindObjectOfType<PlayerController>()!.Transform.Position, start) > 3f);
+    }
+
+    [Fact]
     public void The_pause_menu_saves_to_a_new_slot_each_time_it_is_pressed()
     {
         using var f = new SaveFixture();
