@@ -11,7 +11,7 @@ namespace Afterbell.Game.Tests.Saves;
 
 /// <summary>Loading: damaged slots load nothing, the hand-over file reaches only the level it was meant for.</summary>
 [Collection("Statics")]
-public class SaveLoadMendTests
+public class SaveLoadSafetyTests
 {
     private static float Health(World w) => w.FindObjectOfType<PlayerController>()!.GetComponent<HealthManager>()!.Health;
 
