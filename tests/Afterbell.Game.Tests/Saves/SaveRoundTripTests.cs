@@ -33,12 +33,21 @@ public class SaveRoundTripTests
         door.UseObject();
         var plain = w.FindObjectsOfType<DynamicObject>().First(d => d.dynamicType == Type_Dynamic.Door && !d.isLocked && !d.isOpened && d.Name == "door");
         plain.UseObject();
+        var drawer = w.FindObjectsOfType<DynamicObject>().First(d => d.dynamicType == Type_Dynamic.Drawer && !d.isLocked);
+        drawer.UseObject();
+        // The power lever: the power comes on and the switches with it.
+        var lever = w.FindObjectsOfType<DynamicObject>().First(d => d.dynamicType == Type_Dynamic.Lever);
+        lever.UseObject();
         var battery = w.FindObjectsOfType<InventoryItem>().First(i => i.InventoryID == ItemIds.Battery);
         Assert.True(inventory.AddItem(ItemIds.Battery, 1));
         battery.UseObject();
         w.StepSeconds(3f);
         Assert.False(door.isLocked);
-        Assert.True(door.isOpened && plain.isOpened);
+        Assert.True(door.isOpened && plain.isOpened && drawer.isOpened);
+        Assert.True(w.FindObjectOfType<Electricity>()!.isPoweredOn);
+        var aSwitch = w.FindObjectsOfType<LightSwitch>().First(l => l.isOn);
+        aSwitch.UseObject();
+        Assert.False(aSwitch.isOn);
 
         // The flashlight taken and drawn: it is out when the night is saved.
         Assert.True(inventory.AddItem(ItemIds.Flashlight, 1));
@@ -85,6 +94,9 @@ public class SaveRoundTripTests
             if (name == SaveDocument.DateTime) continue;
             AssertSame(name, value, loaded[name]);
         }
+        Assert.True(w.FindObjectOfType<Electricity>()!.isPoweredOn);
+        Assert.Contains(w.FindObjectsOfType<LightSwitch>(), l => !l.isOn);
+        Assert.Contains(w.FindObjectsOfType<DynamicObject>(), d => d.dynamicType == Type_Dynamic.Drawer && d.isOpened);
         var inventory = w.FindObjectOfType<Inventory>()!;
         Assert.False(inventory.CheckItemIDInventory(p.TakenKey), "the key went into the lock; it is not in the bag again");
         Assert.Equal(1, inventory.GetItemAmount(ItemIds.Battery));
