@@ -41,6 +41,9 @@ public class SaveRoundTripTests
         var battery = w.FindObjectsOfType<InventoryItem>().First(i => i.InventoryID == ItemIds.Battery);
         Assert.True(inventory.AddItem(ItemIds.Battery, 1));
         battery.UseObject();
+        // Painkillers taken and dropped again: the dropped copy must lie where it fell after loading.
+        Assert.True(inventory.AddItem(ItemIds.Painkillers, 1));
+        Assert.NotNull(inventory.DropItemGroundAndGet(ItemIds.Painkillers));
         w.StepSeconds(3f);
         Assert.False(door.isLocked);
         Assert.True(door.isOpened && plain.isOpened && drawer.isOpened);
@@ -100,6 +103,8 @@ public class SaveRoundTripTests
         var inventory = w.FindObjectOfType<Inventory>()!;
         Assert.False(inventory.CheckItemIDInventory(p.TakenKey), "the key went into the lock; it is not in the bag again");
         Assert.Equal(1, inventory.GetItemAmount(ItemIds.Battery));
+        Assert.False(inventory.CheckItemIDInventory(ItemIds.Painkillers));
+        Assert.Single(w.FindObjectsOfType<InventoryItem>(), i => i.InventoryID == ItemIds.Painkillers && i.Name.StartsWith("Drop_", StringComparison.Ordinal));
         Assert.DoesNotContain(w.FindObjectsOfType<KeyNameTag>(), k => k.keyId == p.TakenKey && k.GameObject.ActiveInHierarchy
             && k.GetComponents<Collider>().Any(c => c.Enabled));
         var room = w.FindObjectsOfType<AIRoom>().First(r => r.roomName == p.OpenedRoom.roomName);
@@ -131,11 +136,14 @@ public class SaveRoundTripTests
             case JsonValue va when va.GetValueKind() == JsonValueKind.Number:
                 var x = va.GetValue<double>();
                 var y = Assert.IsAssignableFrom<JsonValue>(b).GetValue<double>();
+                // A dropped thing laid again settles on the floor by a hair.
+                bool settles = where.StartsWith("dropped:", StringComparison.Ordinal);
                 if (where.EndsWith(".angle", StringComparison.Ordinal) || where.Contains("eulerAngles", StringComparison.Ordinal) || where.EndsWith("leverAngle", StringComparison.Ordinal))
                 {
                     var d = Math.Abs(((x - y) % 360 + 540) % 360 - 180);
-                    Assert.True(d < 0.01, $"{where}: {x} saved, {y} after loading");
+                    Assert.True(d < (settles ? 2 : 0.01), $"{where}: {x} saved, {y} after loading");
                 }
+                else if (settles) Assert.True(Math.Abs(x - y) < 0.01, $"{where}: {x} saved, {y} after loading");
                 // A light that is on burns on through the frames between the restore and this look.
                 else if (where.Contains("switcheritem_", StringComparison.Ordinal)) Assert.True(Math.Abs(x - y) < 0.1, $"{where}: {x} saved, {y} after loading");
                 else Assert.True(Math.Abs(x - y) < 1e-3, $"{where}: {x} saved, {y} after loading");
