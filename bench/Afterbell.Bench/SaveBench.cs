@@ -27,9 +27,12 @@ public static class SaveBench
             for (int i = 0; i < 300; i++) world.Step(0.02f);
             var handler = world.FindObjectOfType<SaveGameHandler>()!;
 
-            // Warm the JIT on both sides first.
-            handler.Save(true);
-            handler.FinishWrites();
+            // Warm the JIT on both sides first; the first saves of a run also pay for compiling the code.
+            for (int i = 0; i < 5; i++)
+            {
+                handler.Save(true);
+                handler.FinishWrites();
+            }
             var samples = new double[Saves];
             var sw = new Stopwatch();
             for (int i = 0; i < Saves; i++)
@@ -43,6 +46,8 @@ public static class SaveBench
             }
             Array.Sort(samples);
             yield return ("save_main_thread_ms", samples[Saves / 2], "ms");
+            yield return ("save_main_thread_p90_ms", samples[Saves * 9 / 10], "ms");
+            // The worst one is mostly a garbage collection of the whole frame's leftovers landing inside the save.
             yield return ("save_main_thread_worst_ms", samples[^1], "ms");
             yield return ("save_objects", handler.saveableObjects.Count, "objects");
             var slot = handler.LastSave;

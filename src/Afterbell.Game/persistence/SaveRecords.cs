@@ -29,9 +29,11 @@ public sealed class KeysRecord : Component
 {
     public const string CountKey = "count";
 
+    private YandereController? _her;
+
     public void OnSave(Dictionary<string, object> record)
     {
-        var her = World.FindObjectOfType<YandereController>();
+        var her = _her is { IsDestroyed: false } ? _her : _her = World.FindObjectOfType<YandereController>();
         var carried = her?.stolenKey;
         int n = 0;
         foreach (var tag in World.FindObjectsOfType<KeyNameTag>(true))
