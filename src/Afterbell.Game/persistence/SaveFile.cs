@@ -81,7 +81,7 @@ public static class SaveFile
         catch (UnauthorizedAccessException) { }
     }
 
-    private static void TryDelete(string path)
+    public static void TryDelete(string path)
     {
         try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -121,7 +121,14 @@ public sealed partial class SaveGameHandler
                     slot = SaveWriter.ReserveSlot();
                     path = Path.Combine(folder, slot);
                 }
-                SaveFile.WriteAtomic(path, text);
+                try { SaveFile.WriteAtomic(path, text); }
+                catch when (betweenScenes)
+                {
+                    // An older hand-over file left standing would hand the next level what the player
+                    // carried a level ago: better to arrive with nothing, and be told.
+                    SaveFile.TryDelete(path);
+                    throw;
+                }
                 if (betweenScenes) SaveFile.TryHide(path);
             },
             error =>
