@@ -75,6 +75,42 @@ public class SaveDocumentShapeTests
         Assert.Empty(w.Exceptions);
     }
 
+    private sealed class Marked : Component
+    {
+        [SaveableField] public int count = 3;
+        [SaveableField] public float level = 0.25f;
+        [SaveableField] public bool lit = true;
+        [SaveableField] public string label = "bell";
+        [SaveableField] public Vector3 spot = new(1, 2, 3);
+        [SaveableField] public Vector4 glowColor = new(1f, 128f / 255f, 0f, 1f);
+        [SaveableField] public KeyCode key = KeyCode.F;
+        public int notMarked = 7;
+    }
+
+    [Fact]
+    public void Marked_fields_are_saved_by_name_an_orange_colour_as_hex_and_all_come_back()
+    {
+        var w = new World(1) { RethrowExceptions = true };
+        Marked marked;
+        SaveObject save;
+        using (w.BeginLoad())
+        {
+            var o = w.CreateObject("Thing");
+            marked = o.AddComponent<Marked>();
+            save = o.AddComponent<SaveObject>(s => { s.saveType = SaveType.AttributeSave; s.uniqueName = "thing"; });
+        }
+        var record = JsonNode.Parse(save.GetObjectData().ToJsonString())!.AsObject();
+        Assert.Equal(new[] { "count", "level", "lit", "label", "spot", "glowColor", "key" }, record.Select(p => p.Key));
+        Assert.Equal("#FF8000FF", record["glowColor"]!.GetValue<string>());
+        Assert.Equal("F", record["key"]!.GetValue<string>());
+
+        marked.count = 0; marked.level = 0; marked.lit = false; marked.label = ""; marked.spot = default; marked.glowColor = default; marked.key = KeyCode.A;
+        save.SetObjectData(record);
+        Assert.Equal((3, 0.25f, true, "bell", new Vector3(1, 2, 3), KeyCode.F), (marked.count, marked.level, marked.lit, marked.label, marked.spot, marked.key));
+        Assert.Equal(new Vector4(1f, 128f / 255f, 0f, 1f), marked.glowColor);
+        Assert.Equal(7, marked.notMarked);
+    }
+
     [Fact]
     public void A_lever_with_a_door_writes_both_and_one_without_its_door_says_so()
     {
