@@ -56,6 +56,12 @@ public sealed partial class SaveGameHandler : Component, IHudSaveHandler
         {
             _cipher = SaveCipher.FromSettings(SaveLoadSettings.enableEncryption, SaveLoadSettings.cipherKey, Log);
             SaveSlots.Cipher = _cipher;
+            SaveSlots.Folder = SaveLoadSettings.filePath switch
+            {
+                SaveLoadScriptable.FilePath.GameDataPath => World.Folders.DataPath,
+                SaveLoadScriptable.FilePath.DocumentsPath => Path.Combine(World.Folders.DocumentsGamePath, "SavedGame"),
+                _ => World.Folders.SavesPath,
+            };
         }
         saveableObjects = World.FindObjectsOfType<SaveObject>().Where(o => o.GameObject.ActiveInHierarchy).ToList();
         _objectsProblem = CheckNames(saveableObjects);
