@@ -3,6 +3,7 @@ using Afterbell.Content.Player;
 using Afterbell.Content.Props;
 using Afterbell.Content.School;
 using Afterbell.Engine;
+using Afterbell.Game.Persistence;
 using Afterbell.Game.Player;
 
 namespace Afterbell.Content;
@@ -16,6 +17,11 @@ public static class GameContent
 
     public static void Install(World world)
     {
+        // Saves live with the rest of this world's files: the player's application data folder in the game,
+        // a scratch folder in a replay or a test. The title's load menu reads slots before any level sets the key.
+        SaveSlots.Folder = world.Folders.SavesPath;
+        SaveSlots.HandOverFolder = world.Folders.DataPath;
+        SaveSlots.Cipher = SaveCipher.FromSettings(true, Saves.SchoolSaveSettings.CipherKey, world.Log);
         world.Scenes.Register(MainMenu, w => Menus.TitleScreen.Build(w));
         world.Scenes.Register(Loading, _ => { });
         world.Scenes.Register(School, SchoolScene.Build);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Afterbell.Engine;
 using Afterbell.Game.Hud;
+using Afterbell.Game.Persistence;
 using static Afterbell.Content.Hud.HudStyle;
 
 namespace Afterbell.Content.Hud;
@@ -14,11 +15,13 @@ internal static class HudMenus
         p.Add(Label("Title", "PAUSED", new Vector2(0, 150), new Vector2(600, 60), 44, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0)));
         p.Add(Label("Whisper", "The school is still out there.", new Vector2(0, 212), new Vector2(600, 30), 18, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
         p.Add(MenuButton("ResumeButton", "Resume", new Vector2(0, 290), gm.Unpause));
+        // A new slot each time; the save notice shows once it is on disk.
+        p.Add(MenuButton("SaveButton", "Save", new Vector2(0, 346), () => gm.GetComponent<SaveGameHandler>()?.SaveGame()));
 
-        p.Add(Label("SensitivityLabel", "Look sensitivity", new Vector2(0, 370), new Vector2(280, 26), 18, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
-        gm.mouseSlider = p.Add(new Slider("mouseSlider") { Anchor = Anchor.Top, Position = new Vector2(0, 402), Size = new Vector2(280, 14), Pivot = new Vector2(0.5f, 0), MinValue = 0.1f, MaxValue = 10f });
+        p.Add(Label("SensitivityLabel", "Look sensitivity", new Vector2(0, 420), new Vector2(280, 26), 18, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
+        gm.mouseSlider = p.Add(new Slider("mouseSlider") { Anchor = Anchor.Top, Position = new Vector2(0, 452), Size = new Vector2(280, 14), Pivot = new Vector2(0.5f, 0), MinValue = 0.1f, MaxValue = 10f });
 
-        p.Add(MenuButton("QuitToTitleButton", "Quit to title", new Vector2(0, 450), () => gm.ChangeScene(GameContent.MainMenu)));
+        p.Add(MenuButton("QuitToTitleButton", "Quit to title", new Vector2(0, 496), () => gm.ChangeScene(GameContent.MainMenu)));
         gm.PauseGamePanel = p;
         return p;
     }

@@ -7,12 +7,14 @@ using Afterbell.Content.Hud;
 using Afterbell.Content.Keys;
 using Afterbell.Content.Props;
 using Afterbell.Content.Player;
+using Afterbell.Content.Saves;
 using Afterbell.Content.School;
 using Afterbell.Engine;
 using Afterbell.Game;
 using Afterbell.Game.Hud;
 using Afterbell.Game.Items;
 using Afterbell.Game.Options;
+using Afterbell.Game.Persistence;
 using Afterbell.Game.Player;
 
 namespace Afterbell.Content.Levels;
@@ -30,6 +32,8 @@ public static class SchoolScene
 
     private static void Build(World world, bool withEnemy)
     {
+        // Before anything draws from the world's random source: a loaded night gets its own seed back.
+        SaveGameHandler.BeginLevel(world, world.Scenes.ActiveScene);
         using (world.BeginLoad())
         {
             // A level started without the main menu still has a difficulty.
@@ -83,6 +87,7 @@ public static class SchoolScene
             fade.FadeSpeed = 0.8f;
 
             managerObject.AddComponent<LevelOpening>();
+            SavePlacement.Add(world, managerObject, SchoolSaveSettings.Create());
             // The HUD draws its own crosshair.
             world.Display.ShowCrosshair = false;
         }

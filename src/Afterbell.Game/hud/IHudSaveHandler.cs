@@ -9,7 +9,9 @@ public interface IHudSaveHandler
     string LastSave { get; }
     /// <summary>Writes the hand-over file for the next level.</summary>
     void SaveNextSceneData();
-    /// <summary>The full-screen fade panel is playing; false without one.</summary>
+    /// <summary>The full-screen fade panel is playing (or a save is still being written); false without one.</summary>
     bool IsFading { get; }
     void FadeInPanel();
+    /// <summary>The player brought things from the last level; a retry without a slot brings them again.</summary>
+    bool CarriedIntoLevel => false;
 }

@@ -10,7 +10,7 @@ namespace Afterbell.Game.Interactive;
 /// The school's one power supply, raised and dropped by the lever in the storage room. Down, every room's
 /// lights go dark; up, they come back and the noise brings her. Off until the player first raises it.
 /// </summary>
-public sealed class Electricity : Component
+public sealed partial class Electricity : Component
 {
     /// <summary>The lamp by the lever whose glow and light show the power state.</summary>
     public GameObject? LampIndicator;

@@ -8,7 +8,7 @@ namespace Afterbell.Game.Interactive;
 /// A room's light switch and the lights it drives. It only switches while the school has power; each
 /// light's parent is its lamp mesh, whose second material shows the lamp lit or dark.
 /// </summary>
-public class LightSwitch : Component
+public partial class LightSwitch : Component
 {
     public const string DefaultHint = "It seems that the electricity is turned off, go outside and turn it on.";
     public const string PowerRoomHint = "You need to restore power in storage room.";
