@@ -20,8 +20,8 @@ public static class GameContent
         // The title's load menu reads slots before any level has set the key.
         SaveSlots.Cipher = SaveCipher.FromSettings(true, Saves.SchoolSaveSettings.CipherKey, world.Log);
         world.Scenes.Register(MainMenu, w => Menus.TitleScreen.Build(w));
-        world.Scenes.Register(Loading, _ => { });
-        world.Scenes.Register(School, SchoolScene.Build);
+        world.Scenes.Register(Loading, w => Menus.LoadingScreen.Build(w));
+        world.Scenes.RegisterStaged(School, SchoolScene.Stages);
     }
 
     /// <summary>Lets the player walk the built-in route through the halls (benchmark, self-playing build).</summary>

@@ -25,12 +25,24 @@ namespace Afterbell.Content.Levels;
 /// </summary>
 public static class SchoolScene
 {
-    public static void Build(World world) => Build(world, withEnemy: true);
+    public static void Build(World world) => Run(Stages(world));
 
     /// <summary>The school without her, for checking its other parts with nobody walking in on them.</summary>
-    public static void BuildWithoutEnemy(World world) => Build(world, withEnemy: false);
+    public static void BuildWithoutEnemy(World world) => Run(Stages(world, withEnemy: false));
 
-    private static void Build(World world, bool withEnemy)
+    private static void Run(IEnumerable<float> stages)
+    {
+        foreach (var _ in stages) { }
+    }
+
+    /// <summary>
+    /// The school built in stages, each yielding the share done, so the loading screen can draw between
+    /// them; run at once it is the same build. The last stage wakes the level and bakes her navigation,
+    /// which would otherwise stall the first physics step.
+    /// </summary>
+    public static IEnumerable<float> Stages(World world) => Stages(world, withEnemy: true);
+
+    private static IEnumerable<float> Stages(World world, bool withEnemy)
     {
         // Before anything draws from the world's random source: a loaded night gets its own seed back.
         SaveGameHandler.BeginLevel(world, world.Scenes.ActiveScene);
@@ -40,7 +52,9 @@ public static class SchoolScene
             world.CreateObject("GameData").AddComponent<GameData>();
             world.CreateObject("DefaultTimeScale").AddComponent<Afterbell.Game.Interactive.DefaultTimeScale>();
 
-            var level = SchoolLevel.Build(world);
+            BuiltLevel? built = null;
+            foreach (var share in SchoolLevel.BuildInStages(world, b => built = b)) yield return 0.7f * share;
+            var level = built!;
 
             var managerObject = world.CreateObject("GAMEMANAGER");
             var input = GameManagerSetup.AddConfigAndInput(managerObject);
@@ -62,6 +76,7 @@ public static class SchoolScene
             }
 
             HudBuilder.Build(world, manager);
+            yield return 0.75f;
 
             // Locks four class rooms and hides their keys, the body, the head, the kit and the shoes at start.
             var props = world.CreateObject("Props", level.Root.Transform).Transform;
@@ -81,6 +96,7 @@ public static class SchoolScene
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
             SoundManagerSetup.Add(world, player, managerObject);
             if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());
+            yield return 0.85f;
 
             var fade = world.CreateObject("UIFadePanel").AddComponent<UIFadePanel>();
             fade.startFadeOut = true;
@@ -88,9 +104,13 @@ public static class SchoolScene
 
             managerObject.AddComponent<LevelOpening>();
             SavePlacement.Add(world, managerObject, SchoolSaveSettings.Create());
+            AutosavePoints.Add(world, level);
             // The HUD draws its own crosshair.
             world.Display.ShowCrosshair = false;
+            yield return 0.9f;
         }
+        // Inside an outer load batch nothing is awake yet, and a mesh baked now would miss the doors' carving.
+        if (withEnemy && !world.IsLoading) world.Navigation.Bake();
         if (world.Autoplay) GameContent.StartAutoplay(world);
     }
 
