@@ -128,7 +128,7 @@ public sealed class TitleScreen : Component
     public void StartNewGame()
     {
         if (_starting) return;
-        LoadManager.StartNewGame(World.Preferences, LevelToStart);
+        SaveGameHandler.PrepareNewGame(World.Preferences, LevelToStart);
         BeginFade();
     }
 
@@ -138,11 +138,7 @@ public sealed class TitleScreen : Component
         if (_starting) return;
         RefreshContinue();
         if (NewestSlot is not { } slot) return;
-        var prefs = World.Preferences;
-        prefs.SetInt("LoadGame", 1);
-        prefs.SetString("LoadSaveName", slot.FileName);
-        prefs.SetString("LevelToLoad", slot.Scene);
-        prefs.DeleteKey("LoadHandOver");
+        SaveGameHandler.PrepareLoad(World.Preferences, slot);
         BeginFade();
     }
 

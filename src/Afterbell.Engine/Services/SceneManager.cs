@@ -54,8 +54,9 @@ public sealed class SceneManager
 
     /// <summary>
     /// Builds a staged scene under the current one, a stage at the end of each frame, so the current scene
-    /// (a loading screen) keeps drawing. What the current scene holds, objects and screen widgets, is removed
-    /// once the build is done and <see cref="SceneLoadOperation.AllowSceneActivation"/> is set.
+    /// (a loading screen) keeps drawing. Once the build is done and <see cref="SceneLoadOperation.AllowSceneActivation"/>
+    /// is set, <see cref="Loaded"/> is raised and the new scene runs; what the current scene holds, objects
+    /// and screen widgets, is removed after <see cref="SceneLoadOperation.CoverFrames"/> more frames.
     /// </summary>
     public SceneLoadOperation? LoadInStages(string name)
     {
@@ -92,12 +93,18 @@ public sealed class SceneManager
             op.Stages.Dispose();
         }
         if (!op.AllowSceneActivation) return;
+        if (!op.Activated)
+        {
+            op.Activated = true;
+            Loaded?.Invoke(op.Scene);
+        }
+        // The old scene stays on top while the new one takes its first, slow frames beneath it.
+        if (op.CoverFrames-- > 0) return;
         _staged = null;
         foreach (var o in op.Previous) if (!o.IsDestroyed) _world.Destroy(o);
         _world.DestroyPending();
         foreach (var w in op.PreviousUi) _world.Ui.Remove(w);
         op.IsDone = true;
-        Loaded?.Invoke(op.Scene);
     }
 
     public bool Exists(string name) => _scenes.Any(s => s.Name == name);
@@ -156,6 +163,10 @@ public sealed class SceneLoadOperation
     public bool IsDone { get; internal set; }
     /// <summary>False holds the switch after the build, until it is set.</summary>
     public bool AllowSceneActivation { get; set; } = true;
+    /// <summary>The new scene is the active one and running; the old one may still cover it.</summary>
+    public bool Activated { get; internal set; }
+    /// <summary>Frames the new scene runs under the old one after the switch, so its first frames are not seen.</summary>
+    public int CoverFrames { get; set; }
 
     internal Func<World, IEnumerable<float>> Build { get; }
     internal IEnumerator<float>? Stages { get; set; }

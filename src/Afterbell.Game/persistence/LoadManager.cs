@@ -83,11 +83,7 @@ public sealed class LoadManager : Component
     public void Load()
     {
         if (save is not { CanLoad: true } entry || Confirming) return;
-        var prefs = World.Preferences;
-        prefs.SetInt("LoadGame", 1);
-        prefs.SetString("LoadSaveName", entry.save);
-        prefs.SetString("LevelToLoad", entry.scene);
-        prefs.DeleteKey("LoadHandOver");
+        SaveGameHandler.PrepareLoad(World.Preferences, entry.Slot);
         OpenLoadingScene();
     }
 
@@ -126,17 +122,8 @@ public sealed class LoadManager : Component
     /// <summary>A new night: no slot is restored and no hand-over file is read.</summary>
     public void NewGame(string scene)
     {
-        StartNewGame(World.Preferences, scene);
+        SaveGameHandler.PrepareNewGame(World.Preferences, scene);
         OpenLoadingScene();
-    }
-
-    /// <summary>The keys a new night starts with; shared with the title screen's New Game.</summary>
-    public static void StartNewGame(Preferences prefs, string scene)
-    {
-        prefs.SetInt("LoadGame", 0);
-        prefs.DeleteKey("LoadSaveName");
-        prefs.DeleteKey("LoadHandOver");
-        prefs.SetString("LevelToLoad", scene);
     }
 
     public void Quit() => World.Quit();

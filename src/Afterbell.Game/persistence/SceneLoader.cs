@@ -31,6 +31,8 @@ public sealed class SceneLoader : Component
     public bool SwitchManually;
     /// <summary>Seconds the screen shows before the build begins.</summary>
     public float timeBeforeLoad;
+    /// <summary>Frames the level runs under this screen after the switch: its first frames wake everything and are slow.</summary>
+    public int coverFrames = 6;
 
     private SceneLoadOperation? _op;
     private float _fadeTarget;
@@ -74,10 +76,10 @@ public sealed class SceneLoader : Component
         if (timeBeforeLoad > 0) yield return Wait.RealSeconds(timeBeforeLoad);
         if (!SwitchManually)
         {
-            yield return SceneTool.LoadSceneAsyncSwitch(World, scene, op => _op = op);
+            yield return SceneTool.LoadSceneAsyncSwitch(World, scene, Started);
             yield break;
         }
-        yield return SceneTool.LoadSceneAsync(World, scene, op => _op = op);
+        yield return SceneTool.LoadSceneAsync(World, scene, Started);
         if (_op == null) yield break;
         if (manuallySwitchText != null) manuallySwitchText.Visible = true;
         if (tipText != null) tipText.Visible = false;
@@ -85,6 +87,12 @@ public sealed class SceneLoader : Component
         _fadeTarget = 1f;
         yield return Wait.Until(() => fade == null || fade.Alpha >= 1f);
         SceneTool.AllowSceneActivation(_op);
+    }
+
+    private void Started(SceneLoadOperation? op)
+    {
+        _op = op;
+        if (op != null) op.CoverFrames = coverFrames;
     }
 
     protected override void Update()
