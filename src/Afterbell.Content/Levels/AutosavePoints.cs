@@ -88,7 +88,7 @@ public static class AutosavePoints
 public sealed class AutosaveGate : Component
 {
     public GameObject? volume;
-    /// <summary>The start room's: opens once she has counted to ten (at once when she is not in the level).</summary>
+    /// <summary>The start room's: opens once she has counted to ten; a level without her has no count and never opens it.</summary>
     public bool afterCount;
     /// <summary>A room's: opens when the room, locked when the night began, is open.</summary>
     public AIRoom? room;
@@ -112,6 +112,6 @@ public sealed class AutosaveGate : Component
             else if (!_wasLocked) Enabled = false;
             return;
         }
-        if (afterCount && (_her == null || (_her.hasCountedDown && _her.State != AIState.CountingTen))) volume.SetActive(true);
+        if (afterCount && _her != null && _her.hasCountedDown && _her.State != AIState.CountingTen) volume.SetActive(true);
     }
 }

@@ -14,7 +14,7 @@ public sealed class LoadManager : Component
     public const string EmptyMessage = "No saved games yet.";
     public const int VisibleRows = 8;
     private const float RowHeight = 46f;
-    private const float RowWidth = 640f;
+    private const float RowWidth = 780f;
 
     /// <summary>The name the player reads for a level; the level's own name when not set.</summary>
     public Func<string, string>? sceneTitle;
@@ -61,7 +61,7 @@ public sealed class LoadManager : Component
             saveCache.Add(entry);
         }
         if (EmptyText != null) EmptyText.Visible = saveCache.Count == 0;
-        save = saveCache.FirstOrDefault(e => e.save == keep) ?? saveCache.FirstOrDefault();
+        save = saveCache.FirstOrDefault(e => e.save == keep) ?? saveCache.FirstOrDefault(e => e.CanLoad) ?? saveCache.FirstOrDefault();
         _first = 0;
         Layout();
     }

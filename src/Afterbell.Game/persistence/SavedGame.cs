@@ -25,5 +25,6 @@ public sealed class SavedGame
             ? $"{Slot.FileName}   damaged: {Slot.Damage}"
             : $"{sceneTitle}   {Slot.Saved.ToString(DateFormat, CultureInfo.InvariantCulture)}";
         Button.TextColor = Slot.IsDamaged ? new(0.78f, 0.45f, 0.4f, 1f) : new(0.9f, 0.88f, 0.84f, 1f);
+        if (Slot.IsDamaged) Button.FontSize = 17;
     }
 }

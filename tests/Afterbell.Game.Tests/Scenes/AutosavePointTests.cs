@@ -62,8 +62,8 @@ public class AutosavePointTests
         using var f = new SaveFixture();
         var world = f.School();
         Settle(world);
-        // Without her there is no count: the start room saves at once, where the player stands.
-        Assert.Equal(1, Slots());
+        // Without her there is no count: the start room does not save.
+        Assert.Equal(0, Slots());
 
         var rooms = world.FindObjectsOfType<AIRoom>().ToList();
         var locked = rooms.First(r => r.isLockedRoom);
@@ -72,20 +72,20 @@ public class AutosavePointTests
 
         PutPlayer(world, FeetIn(world, AutosavePoints.LockedRoomPrefix + open.roomName));
         Settle(world);
-        Assert.Equal(1, Slots());
+        Assert.Equal(0, Slots());
 
         PutPlayer(world, FeetIn(world, AutosavePoints.LockedRoomPrefix + locked.roomName));
         Settle(world);
-        Assert.Equal(1, Slots());
+        Assert.Equal(0, Slots());
         locked.isLockedRoom = false;
         world.Step(2);
         Settle(world);
-        Assert.Equal(2, Slots());
+        Assert.Equal(1, Slots());
 
         PutPlayer(world, FeetIn(world, AutosavePoints.PowerLever));
         PutPlayer(world, FeetIn(world, AutosavePoints.LockedRoomPrefix + locked.roomName));
         Settle(world);
-        Assert.Equal(3, Slots());
+        Assert.Equal(2, Slots());
     }
 
     [Fact]
