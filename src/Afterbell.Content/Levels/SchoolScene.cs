@@ -53,7 +53,9 @@ public static class SchoolScene
             world.CreateObject("DefaultTimeScale").AddComponent<Afterbell.Game.Interactive.DefaultTimeScale>();
 
             BuiltLevel? built = null;
-            foreach (var share in SchoolLevel.BuildInStages(world, b => built = b)) yield return 0.7f * share;
+            // The shares follow what each part costs: waking the level and baking her navigation at the end take
+            // about two fifths of the whole.
+            foreach (var share in SchoolLevel.BuildInStages(world, b => built = b)) yield return 0.45f * share;
             var level = built!;
 
             var managerObject = world.CreateObject("GAMEMANAGER");
@@ -76,7 +78,7 @@ public static class SchoolScene
             }
 
             HudBuilder.Build(world, manager);
-            yield return 0.75f;
+            yield return 0.52f;
 
             // Locks four class rooms and hides their keys, the body, the head, the kit and the shoes at start.
             var props = world.CreateObject("Props", level.Root.Transform).Transform;
@@ -96,7 +98,7 @@ public static class SchoolScene
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
             SoundManagerSetup.Add(world, player, managerObject);
             if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());
-            yield return 0.85f;
+            yield return 0.57f;
 
             var fade = world.CreateObject("UIFadePanel").AddComponent<UIFadePanel>();
             fade.startFadeOut = true;
@@ -107,7 +109,7 @@ public static class SchoolScene
             AutosavePoints.Add(world, level);
             // The HUD draws its own crosshair.
             world.Display.ShowCrosshair = false;
-            yield return 0.9f;
+            yield return 0.6f;
         }
         // Inside an outer load batch nothing is awake yet, and a mesh baked now would miss the doors' carving.
         if (withEnemy && !world.IsLoading) world.Navigation.Bake();
