@@ -2,6 +2,7 @@ using Afterbell.Content;
 using Afterbell.Content.Menus;
 using Afterbell.Engine;
 using Afterbell.Game.Persistence;
+using Afterbell.Game.Player;
 
 namespace Afterbell.Game.Tests.Scenes;
 
@@ -127,6 +128,22 @@ public class LoadMenuTests
         Assert.Equal(1, prefs.GetInt("LoadGame"));
         Assert.Equal("Save1.sav", prefs.GetString("LoadSaveName"));
         Assert.Equal(GameContent.School, prefs.GetString("LevelToLoad"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Continue_restores_the_slot_in_the_school_and_new_game_does_not(bool continuing)
+    {
+        using var f = new MenuFixture(m => m.PlayedSlot(w => w.FindObjectOfType<PlayerController>()!.GetComponent<HealthManager>()!.ApplyDamage(35f)));
+        f.Title.Buttons.First(b => b.Name == (continuing ? "Continue" : "NewGame")).Press();
+        f.World.StepSeconds(TitleScreen.FadeSeconds + 0.1f);
+        for (int i = 0; i < 400 && f.World.FindObjectOfType<SceneLoader>() != null; i++) f.World.Step(1);
+        Assert.Equal(GameContent.School, f.World.Scenes.ActiveScene);
+        f.World.Step(3);
+        var health = f.World.FindObjectOfType<PlayerController>()!.GetComponent<HealthManager>()!.Health;
+        Assert.Equal(continuing ? 65f : 100f, health);
+        Assert.Equal(continuing ? "Save0.sav" : "", f.World.FindObjectOfType<SaveGameHandler>()!.LastSave);
     }
 
     [Fact]

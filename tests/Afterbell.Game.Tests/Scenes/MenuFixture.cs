@@ -32,6 +32,17 @@ internal sealed class MenuFixture : IDisposable
 
     public void Broken(int n, string text) => File.WriteAllText(Path.Combine(Folder, SaveSlots.FileNameOf(n)), text);
 
+    /// <summary>A real save of the school, made in a world of its own: <paramref name="change"/> plays it first.</summary>
+    public void PlayedSlot(Action<World> change)
+    {
+        var w = _saves.School(withEnemy: true);
+        w.Step(3);
+        change(w);
+        Assert.True(w.Find("GAMEMANAGER")!.GetComponent<SaveGameHandler>()!.Save(true));
+        Assert.True(SaveWriter.WaitIdle());
+        w.Step(2);
+    }
+
     public bool Exists(int n) => File.Exists(Path.Combine(Folder, SaveSlots.FileNameOf(n)));
 
     public LoadManager OpenLoadMenu()
