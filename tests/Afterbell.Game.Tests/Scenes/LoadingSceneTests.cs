@@ -64,6 +64,26 @@ public class LoadingSceneTests
     }
 
     [Fact]
+    public void Retry_goes_through_the_loading_screen_back_to_the_last_save()
+    {
+        using var f = new MenuFixture(title: false);
+        Assert.True(f.World.Scenes.Load(GameContent.School));
+        f.World.Step(3);
+        HealthManager Health() => f.World.FindObjectOfType<PlayerController>()!.GetComponent<HealthManager>()!;
+        Health().ApplyDamage(45f);
+        Assert.True(f.World.FindObjectOfType<SaveGameHandler>()!.Save(true));
+        Health().ApplyDamage(30f);
+        Afterbell.Game.Hud.Orvel_GameManager.instance!.Retry();
+        int frames = 0;
+        while (f.World.FindObjectOfType<SceneLoader>() == null && frames++ < 200) f.World.Step(1);
+        Assert.NotNull(f.World.FindObjectOfType<SceneLoader>());
+        while (f.World.FindObjectOfType<SceneLoader>() != null && frames++ < 600) f.World.Step(1);
+        Assert.Equal(GameContent.School, f.World.Scenes.ActiveScene);
+        f.World.Step(3);
+        Assert.Equal(55f, Health().Health);
+    }
+
+    [Fact]
     public void Without_a_level_to_load_it_says_so_and_stays()
     {
         using var f = new MenuFixture(title: false);
