@@ -17,7 +17,10 @@ public static class GameContent
 
     public static void Install(World world)
     {
-        // The title's load menu reads slots before any level has set the key.
+        // Saves live with the rest of this world's files: the player's application data folder in the game,
+        // a scratch folder in a replay or a test. The title's load menu reads slots before any level sets the key.
+        SaveSlots.Folder = world.Folders.SavesPath;
+        SaveSlots.HandOverFolder = world.Folders.DataPath;
         SaveSlots.Cipher = SaveCipher.FromSettings(true, Saves.SchoolSaveSettings.CipherKey, world.Log);
         world.Scenes.Register(MainMenu, w => Menus.TitleScreen.Build(w));
         world.Scenes.Register(Loading, w => Menus.LoadingScreen.Build(w));

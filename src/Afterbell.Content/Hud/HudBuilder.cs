@@ -82,7 +82,7 @@ public static class HudBuilder
         gm.ValveSlider = main.Add(new Slider("ValveSlider") { Anchor = Anchor.Center, Position = new Vector2(0, 80), Size = new Vector2(320, 10), Pivot = new Vector2(0.5f, 0f), MinValue = 0, MaxValue = 10, Interactable = false, RaycastTarget = false, Visible = false });
 
         var save = main.Add(new Image("saveNotification") { Anchor = Anchor.TopRight, Position = new Vector2(-28, 100), Size = new Vector2(36, 36), Pivot = new Vector2(1, 0), Sprite = HudSprites.SaveNotice, Color = new Vector4(0.86f, 0.84f, 0.80f, 0.9f), Visible = false });
-        save.Add(Label("SaveText", "Saving", new Vector2(-44, 4), new Vector2(120, 28), 18, TextAlign.Right, Anchor.TopLeft, new Vector2(1, 0)));
+        save.Add(Label("SaveText", "Game saved", new Vector2(-44, 4), new Vector2(120, 28), 18, TextAlign.Right, Anchor.TopLeft, new Vector2(1, 0)));
         gm.saveNotification = save;
 
         var paper = main.Add(new Panel("PaperTextUI") { Anchor = Anchor.Center, Size = new Vector2(600, 560), Pivot = new Vector2(0.5f, 0.5f), Color = new Vector4(0.78f, 0.74f, 0.64f, 0.95f), Visible = false });

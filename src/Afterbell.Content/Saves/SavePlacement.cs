@@ -18,6 +18,7 @@ public static class SavePlacement
 {
     public const string NightObject = "SaveNight";
     public const string KeysObject = "SaveKeys";
+    public const string DroppedObject = "SaveDropped";
 
     public static SaveGameHandler Add(World world, GameObject managerObject, SaveLoadScriptable settings)
     {
@@ -72,6 +73,9 @@ public static class SavePlacement
             var keys = world.CreateObject(KeysObject, managerObject.Transform);
             keys.AddComponent<KeysRecord>();
             Mark(keys, SaveType.SaveHelper, "keys");
+            var dropped = world.CreateObject(DroppedObject, managerObject.Transform);
+            dropped.AddComponent<DroppedItemsRecord>();
+            Mark(dropped, SaveType.SaveHelper, "dropped");
 
             var handler = managerObject.AddComponent<SaveGameHandler>();
             handler.SaveLoadSettings = settings;

@@ -20,29 +20,28 @@ public sealed partial class Orvel_GameManager
         }
         saveLink.SaveNextSceneData();
         saveLink.FadeInPanel();
-        StartHandOff(scene, loadSave: false, handOver: true);
+        StartHandOff(scene, retry: false);
     }
 
     /// <summary>
     /// Reloads the current level with the last save written or loaded in it; without one the night starts
     /// again, with what the player brought into the level.
     /// </summary>
-    public void Retry()
-    {
-        bool hasSave = !string.IsNullOrEmpty(saveLink?.LastSave);
-        StartHandOff(World.Scenes.ActiveScene, loadSave: hasSave, handOver: !hasSave && saveLink?.CarriedIntoLevel == true);
-    }
+    public void Retry() => StartHandOff(World.Scenes.ActiveScene, retry: true);
 
-    private void StartHandOff(string scene, bool loadSave, bool handOver = false)
+    private void StartHandOff(string scene, bool retry)
     {
         if (_handOff is { IsRunning: true }) return;
-        _handOff = StartSequence(HandOff(scene, loadSave, handOver));
+        _handOff = StartSequence(HandOff(scene, retry));
     }
 
-    private IEnumerator HandOff(string scene, bool loadSave, bool handOver)
+    private IEnumerator HandOff(string scene, bool retry)
     {
-        // Waits for the fade and for the save handler's writes: the next level reads only finished files.
+        // Waits for the fade and for the save handler's writes: the next level reads only finished files,
+        // and a save just asked for is the one a retry loads.
         yield return Wait.While(() => saveLink?.IsFading == true);
+        bool loadSave = retry && !string.IsNullOrEmpty(saveLink?.LastSave);
+        bool handOver = !retry || !loadSave && saveLink?.CarriedIntoLevel == true;
         var prefs = World.Preferences;
         prefs.SetString("LoadSaveName", saveLink?.LastSave ?? "");
         prefs.SetInt("LoadGame", loadSave ? 1 : 0);

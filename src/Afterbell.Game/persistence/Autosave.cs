@@ -23,6 +23,8 @@ public sealed class Autosave : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (isPlayed || !other.GameObject.CompareTag("Player")) return;
+        // A loaded night starts with the player at the level's start for a frame: that is no visit.
+        if (saveGame is { IsRestoring: true }) return;
         isPlayed = true;
         StartSequence(SaveNextFrame());
     }

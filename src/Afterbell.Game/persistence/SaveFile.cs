@@ -61,6 +61,14 @@ public static class SaveFile
         return cipher.Decode(text);
     }
 
+    /// <summary>The hand-over file is the game's business, not the player's: hidden where the system has the notion.</summary>
+    public static void TryHide(string path)
+    {
+        try { File.SetAttributes(path, File.GetAttributes(path) | FileAttributes.Hidden); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
     /// <summary>Removes temporary files an interrupted save left behind.</summary>
     public static void SweepTemporaries(string folder)
     {
@@ -73,7 +81,7 @@ public static class SaveFile
         catch (UnauthorizedAccessException) { }
     }
 
-    private static void TryDelete(string path)
+    public static void TryDelete(string path)
     {
         try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -9,19 +9,27 @@ namespace Afterbell.Game.Persistence;
 // laid its keys, the inventory has its slots, so the saved state goes over them and stays.
 public sealed partial class SaveGameHandler
 {
+    /// <summary>The saved state is not back yet: a save now would write the level as built.</summary>
+    public bool IsRestoring { get; private set; }
+
     private IEnumerator RestoreAfterStart(LevelStart start)
     {
+        IsRestoring = true;
         yield return Wait.Frame;
         if (inventory != null) yield return Wait.Until(() => inventory.SlotsCreated);
-        if (start.Slot != null) LoadSavedSceneData(start.Slot, allData: true);
-        else if (start.HandOver != null) LoadSavedSceneData(start.HandOver, allData: false);
+        try
+        {
+            if (start.Slot != null) LoadSavedSceneData(start.Slot, allData: true);
+            else if (start.HandOver != null) LoadSavedSceneData(start.HandOver, allData: false);
+        }
+        finally { IsRestoring = false; }
         fadeControl?.FadeOutPanel();
     }
 
     /// <summary>Applies a checked document: the player, the inventory, the hand items, then (a slot) every save object.</summary>
     public void LoadSavedSceneData(JsonObject doc, bool allData)
     {
-        var player = World.FindObjectOfType<PlayerController>();
+        var player = Player();
         var playerData = (JsonObject)doc[SaveDocument.PlayerData]!;
         if (allData && player != null)
         {

@@ -12,6 +12,11 @@ public sealed partial class SaveGameHandler
     /// <summary>A full save to a new slot (<paramref name="allData"/>) or the hand-over file. False when nothing was queued.</summary>
     public bool Save(bool allData)
     {
+        if (IsRestoring)
+        {
+            Log.Warning("Save: the level is still being restored; nothing was saved.");
+            return false;
+        }
         if (allData && _objectsProblem != null)
         {
             Log.Error("Save Error: " + _objectsProblem + " Nothing was saved.");
@@ -50,7 +55,7 @@ public sealed partial class SaveGameHandler
     private JsonObject PlayerRecord(bool allData)
     {
         var r = new JsonObject();
-        var player = World.FindObjectOfType<PlayerController>();
+        var player = Player();
         if (allData)
         {
             r["playerPosition"] = SaveValues.Vec3(player?.Transform.Position ?? default);
@@ -82,30 +87,56 @@ public sealed partial class SaveGameHandler
         return new JsonObject { ["inv_slots_count"] = list.Count, ["slotsData"] = slots };
     }
 
-    private static MouseLook? Look(PlayerController? player) => player?.GetComponentInChildren<MouseLook>(true);
+    private PlayerController? _player;
+    private MouseLook? _look;
 
-    /// <summary>Queues the write; the save notice shows when it has finished, a clear message when it failed.</summary>
+    // Looked up once: a save must not search the whole scene on the main thread.
+    private PlayerController? Player() => _player is { IsDestroyed: false } ? _player : _player = World.FindObjectOfType<PlayerController>();
+
+    private MouseLook? Look(PlayerController? player)
+    {
+        if (player == null) return null;
+        if (_look is { IsDestroyed: false } && _look.Transform.Root == player.Transform) return _look;
+        return _look = player.GetComponentInChildren<MouseLook>(true);
+    }
+
+    /// <summary>
+    /// Queues the write; the save notice shows when it has finished, a clear message when it failed. The
+    /// slot's number is taken on the worker, just before its write, so the main thread never lists the folder.
+    /// </summary>
     public void SaveGame(JsonObject doc, bool betweenScenes)
     {
-        string? slot = null, previous = lastSave;
-        string path;
-        if (betweenScenes) path = SaveSlots.HandOverPath;
-        else
-        {
-            slot = SaveWriter.ReserveSlot();
-            lastSave = slot;
-            path = Path.Combine(SaveSlots.Folder, slot);
-        }
         var cipher = _cipher;
-        var log = Log;
+        var folder = SaveSlots.Folder;
+        var handOver = SaveSlots.HandOverPath;
         Interlocked.Increment(ref _writing);
+        string? slot = null;
         SaveWriter.Enqueue(
-            () => SaveFile.WriteAtomic(path, cipher.Encode(SaveDocument.Serialize(doc))),
+            () =>
+            {
+                var text = cipher.Encode(SaveDocument.Serialize(doc));
+                string path = handOver;
+                if (!betweenScenes)
+                {
+                    slot = SaveWriter.ReserveSlot();
+                    path = Path.Combine(folder, slot);
+                }
+                try { SaveFile.WriteAtomic(path, text); }
+                catch when (betweenScenes)
+                {
+                    // An older hand-over file left standing would hand the next level what the player
+                    // carried a level ago: better to arrive with nothing, and be told.
+                    SaveFile.TryDelete(path);
+                    throw;
+                }
+                if (betweenScenes) SaveFile.TryHide(path);
+            },
             error =>
             {
-                if (slot != null) SaveWriter.Release(path);
-                _finished.Enqueue((slot, error, previous));
-                Interlocked.Decrement(ref _writing);
+                if (slot != null) SaveWriter.Release(Path.Combine(folder, slot));
+                // Counted as writing until the main thread has taken the outcome, so whoever waits on it
+                // sees the new slot name too.
+                _finished.Enqueue((slot ?? (betweenScenes ? SaveSlots.HandOverFileName : "a new slot"), slot, error));
             });
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class SaveGameHandler : Component, IHudSaveHandler
     /// <summary>This level start restores a slot.</summary>
     public bool loadGame;
     public List<SaveObject> saveableObjects = new();
-    /// <summary>File name of the slot last loaded or written in this level ("Save" + n + ".sav").</summary>
+    /// <summary>File name of the slot last loaded or written in this level ("Save" + n + ".sav"); a save still being written counts once it is on disk.</summary>
     public string lastSave = "";
 
     /// <summary>Message shown when a save could not be written; the old files are untouched.</summary>
@@ -34,7 +34,7 @@ public sealed partial class SaveGameHandler : Component, IHudSaveHandler
     private string? _objectsProblem;
     private LevelStart? _start;
     private int _writing;
-    private readonly ConcurrentQueue<(string? Slot, string? Error, string? Previous)> _finished = new();
+    private readonly ConcurrentQueue<(string Target, string? Slot, string? Error)> _finished = new();
 
     public bool DataBetweenScenes => dataBetweenScenes;
     public string LastSave => lastSave;
@@ -56,6 +56,12 @@ public sealed partial class SaveGameHandler : Component, IHudSaveHandler
         {
             _cipher = SaveCipher.FromSettings(SaveLoadSettings.enableEncryption, SaveLoadSettings.cipherKey, Log);
             SaveSlots.Cipher = _cipher;
+            SaveSlots.Folder = SaveLoadSettings.filePath switch
+            {
+                SaveLoadScriptable.FilePath.GameDataPath => World.Folders.DataPath,
+                SaveLoadScriptable.FilePath.DocumentsPath => Path.Combine(World.Folders.DocumentsGamePath, "SavedGame"),
+                _ => World.Folders.SavesPath,
+            };
         }
         saveableObjects = World.FindObjectsOfType<SaveObject>().Where(o => o.GameObject.ActiveInHierarchy).ToList();
         _objectsProblem = CheckNames(saveableObjects);
@@ -66,6 +72,7 @@ public sealed partial class SaveGameHandler : Component, IHudSaveHandler
         loadGame = _start.Slot != null;
         if (_start.SlotName.Length > 0) lastSave = _start.SlotName;
         CarriedIntoLevel = _start.HandOver != null;
+        IsRestoring = _start.Slot != null || _start.HandOver != null;
     }
 
     protected override void Start()
@@ -79,13 +86,14 @@ public sealed partial class SaveGameHandler : Component, IHudSaveHandler
     {
         while (_finished.TryDequeue(out var done))
         {
+            Interlocked.Decrement(ref _writing);
             if (done.Error == null)
             {
+                if (done.Slot != null) lastSave = done.Slot;
                 gameManager?.ShowSaveNotification(1f);
                 continue;
             }
-            if (done.Slot != null && lastSave == done.Slot) lastSave = done.Previous ?? "";
-            Log.Error("Save Error: " + (done.Slot ?? SaveSlots.HandOverFileName) + " could not be written (" + done.Error + "); the files already saved are unchanged.");
+            Log.Error("Save Error: " + done.Target + " could not be written (" + done.Error + "); the files already saved are unchanged.");
             gameManager?.WarningMessage(SaveFailedMessage);
         }
     }

@@ -19,6 +19,14 @@ public sealed class SaveObject : Component
     /// <summary>A lever that also drives a door (<see cref="dynamicObject"/>).</summary>
     public bool hasDoor;
     public DynamicObject? dynamicObject;
+    /// <summary>Also keep the fields marked <see cref="SaveableField"/>, whatever the type.</summary>
+    public bool includeAttribute;
+    public List<BasePair> saveablePairs = new();
+
+    protected override void Awake()
+    {
+        if (saveType == SaveType.AttributeSave || includeAttribute) saveablePairs = BasePair.Of(GameObject);
+    }
 
     /// <summary>This object's record; taken objects (destroyed since) are recorded as gone.</summary>
     public JsonObject GetObjectData()
@@ -101,6 +109,10 @@ public sealed class SaveObject : Component
                 }
                 break;
         }
+        if (saveType == SaveType.AttributeSave || includeAttribute)
+            foreach (var pair in saveablePairs)
+                foreach (var f in pair.FieldData)
+                    r[f.Name] = BasePair.Write(f, f.GetValue(pair.Instance));
         return r;
     }
 
@@ -174,6 +186,10 @@ public sealed class SaveObject : Component
                 if (GetComponent<SaveHelper>() is { } helper) helper.LoadSavedValues(SaveValues.ToMap(r));
                 break;
         }
+        if (saveType == SaveType.AttributeSave || includeAttribute)
+            foreach (var pair in saveablePairs)
+                foreach (var f in pair.FieldData)
+                    BasePair.Read(pair.Instance, f, r[f.Name]);
     }
 
     /// <summary>Whether the object is still to be seen; a taken pick-up is not.</summary>

@@ -11,10 +11,12 @@ namespace Afterbell.Game.Persistence;
 /// </summary>
 public sealed class NightRecord : Component
 {
+    private SaveGameHandler? _handler;
+
     public void OnSave(Dictionary<string, object> record)
     {
-        var handler = World.FindObjectOfType<SaveGameHandler>();
-        record[SaveGameHandler.SeedKey] = handler?.NightSeed ?? World.Random.Seed;
+        _handler ??= GetComponentInParent<SaveGameHandler>() ?? World.FindObjectOfType<SaveGameHandler>();
+        record[SaveGameHandler.SeedKey] = _handler?.NightSeed ?? World.Random.Seed;
     }
 }
 
@@ -27,9 +29,11 @@ public sealed class KeysRecord : Component
 {
     public const string CountKey = "count";
 
+    private YandereController? _her;
+
     public void OnSave(Dictionary<string, object> record)
     {
-        var her = World.FindObjectOfType<YandereController>();
+        var her = _her is { IsDestroyed: false } ? _her : _her = World.FindObjectOfType<YandereController>();
         var carried = her?.stolenKey;
         int n = 0;
         foreach (var tag in World.FindObjectsOfType<KeyNameTag>(true))

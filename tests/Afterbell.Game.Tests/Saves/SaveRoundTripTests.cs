@@ -33,13 +33,30 @@ public class SaveRoundTripTests
         door.UseObject();
         var plain = w.FindObjectsOfType<DynamicObject>().First(d => d.dynamicType == Type_Dynamic.Door && !d.isLocked && !d.isOpened && d.Name == "door");
         plain.UseObject();
+        var drawer = w.FindObjectsOfType<DynamicObject>().First(d => d.dynamicType == Type_Dynamic.Drawer && !d.isLocked);
+        drawer.UseObject();
+        // The power lever: the power comes on and the switches with it.
+        var lever = w.FindObjectsOfType<DynamicObject>().First(d => d.dynamicType == Type_Dynamic.Lever);
+        lever.UseObject();
         var battery = w.FindObjectsOfType<InventoryItem>().First(i => i.InventoryID == ItemIds.Battery);
         Assert.True(inventory.AddItem(ItemIds.Battery, 1));
         battery.UseObject();
+        // Painkillers taken and dropped again: the dropped copy must lie where it fell after loading.
+        Assert.True(inventory.AddItem(ItemIds.Painkillers, 1));
+        Assert.NotNull(inventory.DropItemGroundAndGet(ItemIds.Painkillers));
         w.StepSeconds(3f);
         Assert.False(door.isLocked);
-        Assert.True(door.isOpened && plain.isOpened);
+        Assert.True(door.isOpened && plain.isOpened && drawer.isOpened);
+        Assert.True(w.FindObjectOfType<Electricity>()!.isPoweredOn);
+        var aSwitch = w.FindObjectsOfType<LightSwitch>().First(l => l.isOn);
+        aSwitch.UseObject();
+        Assert.False(aSwitch.isOn);
 
+        // The flashlight taken and drawn: it is out when the night is saved.
+        Assert.True(inventory.AddItem(ItemIds.Flashlight, 1));
+        Assert.True(inventory.AddItem(ItemIds.Lantern, 1));
+        w.FindObjectOfType<ItemSwitcher>()!.SetActiveItem(Afterbell.Content.Data.Items.SwitcherIds.Flashlight);
+        w.StepSeconds(1f);
         var player = w.FindObjectOfType<PlayerController>()!;
         player.GetComponent<HealthManager>()!.ApplyDamage(35f);
         w.FindObjectOfType<FlashlightScript>(true)!.batteryPercentage = 50f;
@@ -80,9 +97,14 @@ public class SaveRoundTripTests
             if (name == SaveDocument.DateTime) continue;
             AssertSame(name, value, loaded[name]);
         }
+        Assert.True(w.FindObjectOfType<Electricity>()!.isPoweredOn);
+        Assert.Contains(w.FindObjectsOfType<LightSwitch>(), l => !l.isOn);
+        Assert.Contains(w.FindObjectsOfType<DynamicObject>(), d => d.dynamicType == Type_Dynamic.Drawer && d.isOpened);
         var inventory = w.FindObjectOfType<Inventory>()!;
         Assert.False(inventory.CheckItemIDInventory(p.TakenKey), "the key went into the lock; it is not in the bag again");
         Assert.Equal(1, inventory.GetItemAmount(ItemIds.Battery));
+        Assert.False(inventory.CheckItemIDInventory(ItemIds.Painkillers));
+        Assert.Single(w.FindObjectsOfType<InventoryItem>(), i => i.InventoryID == ItemIds.Painkillers && i.Name.StartsWith("Drop_", StringComparison.Ordinal));
         Assert.DoesNotContain(w.FindObjectsOfType<KeyNameTag>(), k => k.keyId == p.TakenKey && k.GameObject.ActiveInHierarchy
             && k.GetComponents<Collider>().Any(c => c.Enabled));
         var room = w.FindObjectsOfType<AIRoom>().First(r => r.roomName == p.OpenedRoom.roomName);
@@ -91,7 +113,11 @@ public class SaveRoundTripTests
         var player = w.FindObjectOfType<PlayerController>()!;
         Assert.Equal(65f, player.GetComponent<HealthManager>()!.Health, 3);
         Assert.True(Vector3.Distance(p.PlayerAt, player.Transform.Position) < 0.2f);
-        Assert.Equal(50f, w.FindObjectOfType<FlashlightScript>(true)!.batteryPercentage, 3);
+        Assert.InRange(w.FindObjectOfType<FlashlightScript>(true)!.batteryPercentage, 49.8f, 50f);
+        var switcher = w.FindObjectOfType<ItemSwitcher>()!;
+        Assert.Equal(Afterbell.Content.Data.Items.SwitcherIds.Flashlight, switcher.currentItem);
+        Assert.True(ItemSwitcher.IsOut(switcher.Hand(switcher.currentItem)), "the flashlight is not in the hand");
+        Assert.True(inventory.CheckItemIDInventory(ItemIds.Flashlight) && inventory.CheckItemIDInventory(ItemIds.Lantern));
         Assert.Equal(40f, w.FindObjectOfType<LanternItem>(true)!.oilPercentage, 3);
     }
 
@@ -110,11 +136,16 @@ public class SaveRoundTripTests
             case JsonValue va when va.GetValueKind() == JsonValueKind.Number:
                 var x = va.GetValue<double>();
                 var y = Assert.IsAssignableFrom<JsonValue>(b).GetValue<double>();
+                // A dropped thing laid again settles on the floor by a hair.
+                bool settles = where.StartsWith("dropped:", StringComparison.Ordinal);
                 if (where.EndsWith(".angle", StringComparison.Ordinal) || where.Contains("eulerAngles", StringComparison.Ordinal) || where.EndsWith("leverAngle", StringComparison.Ordinal))
                 {
                     var d = Math.Abs(((x - y) % 360 + 540) % 360 - 180);
-                    Assert.True(d < 0.01, $"{where}: {x} saved, {y} after loading");
+                    Assert.True(d < (settles ? 2 : 0.01), $"{where}: {x} saved, {y} after loading");
                 }
+                else if (settles) Assert.True(Math.Abs(x - y) < 0.01, $"{where}: {x} saved, {y} after loading");
+                // A light that is on burns on through the frames between the restore and this look.
+                else if (where.Contains("switcheritem_", StringComparison.Ordinal)) Assert.True(Math.Abs(x - y) < 0.1, $"{where}: {x} saved, {y} after loading");
                 else Assert.True(Math.Abs(x - y) < 1e-3, $"{where}: {x} saved, {y} after loading");
                 break;
             default:

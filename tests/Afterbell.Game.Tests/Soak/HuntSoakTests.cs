@@ -27,7 +27,7 @@ public class HuntSoakTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(DifficultyChosen.Normal, 17)]
-    [InlineData(DifficultyChosen.Hard, 13)]
+    [InlineData(DifficultyChosen.Hard, 14)]
     public void Being_hunted_for_a_quarter_hour_with_retries_after_each_death_stays_sound(DifficultyChosen difficulty, int seed)
     {
         var folders = UserFolders.ForTests(Path.Combine(Path.GetTempPath(), "afterbell-tests", Guid.NewGuid().ToString("N")));

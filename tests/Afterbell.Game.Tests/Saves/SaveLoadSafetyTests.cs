@@ -11,7 +11,7 @@ namespace Afterbell.Game.Tests.Saves;
 
 /// <summary>Loading: damaged slots load nothing, the hand-over file reaches only the level it was meant for.</summary>
 [Collection("Statics")]
-public class SaveLoadMendTests
+public class SaveLoadSafetyTests
 {
     private static float Health(World w) => w.FindObjectOfType<PlayerController>()!.GetComponent<HealthManager>()!.Health;
 
@@ -136,6 +136,39 @@ public class SaveLoadMendTests
         var again = f.School(seed: 2, prefs: p => { p.SetInt("LoadGame", 0); p.SetInt("LoadHandOver", 1); });
         again.Step(3);
         Assert.Equal(40f, Health(again));
+    }
+
+    [Fact]
+    public void A_hand_over_that_could_not_be_written_leaves_no_older_one_for_the_next_level()
+    {
+        using var f = new SaveFixture();
+        LeaveALevel(f);
+        var w = f.School(seed: 2, prefs: p => { p.SetInt("LoadGame", 0); p.SetInt("LoadHandOver", 1); });
+        w.Step(3);
+        Assert.True(File.Exists(SaveSlots.HandOverPath));
+        SaveFile.WrapStream = s => new FailingStream(s);
+        try
+        {
+            Orvel_GameManager.instance!.LoadNextScene("school");
+            w.FindObjectOfType<SaveGameHandler>()!.FinishWrites();
+        }
+        finally { SaveFile.WrapStream = null; }
+        Assert.False(File.Exists(SaveSlots.HandOverPath));
+        Assert.True(w.Log.Contains("_nextSceneData.dat could not be written"));
+    }
+
+    private sealed class FailingStream(Stream inner) : Stream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public override void Flush() => inner.Flush();
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
     }
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Afterbell.Game.Tests.Saves;
 
 /// <summary>Writing slots: a failed or cut write never costs the old file, numbers never collide, the notice waits for the disk.</summary>
 [Collection("Statics")]
-public class SaveFileMendTests
+public class SaveFileSafetyTests
 {
     /// <summary>Lets <paramref name="allowed"/> bytes through, then fails as a full disk or a pulled drive does.</summary>
     private sealed class FailingStream(Stream inner, int allowed) : Stream
