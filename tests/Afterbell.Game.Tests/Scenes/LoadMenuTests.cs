@@ -101,6 +101,13 @@ public class LoadMenuTests
         var menu = f.OpenLoadMenu();
         f.Tap(KeyCode.DownArrow);
         Assert.Equal("Save0.sav", menu.save!.save);
+        f.Tap(KeyCode.UpArrow);
+        Assert.Equal("Save1.sav", menu.save!.save);
+        // A click on a line chooses it, as the arrows do.
+        menu.saveCache[1].Button.Press();
+        Assert.Equal("Save0.sav", menu.save!.save);
+        Assert.True(menu.saveCache[1].Button.Highlighted);
+        Assert.False(menu.saveCache[0].Button.Highlighted);
         f.Tap(KeyCode.Return);
         var prefs = f.World.Preferences;
         Assert.Equal(1, prefs.GetInt("LoadGame"));
