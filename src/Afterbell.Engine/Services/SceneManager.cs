@@ -33,6 +33,8 @@ public sealed class SceneManager
 
     public void Register(string name, Action<World> build)
     {
+        // A scene registered again in one piece is no longer built in stages.
+        _stages.Remove(name);
         _scenes.RemoveAll(s => s.Name == name);
         _scenes.Add((name, build));
     }
@@ -43,8 +45,8 @@ public sealed class SceneManager
     /// </summary>
     public void RegisterStaged(string name, Func<World, IEnumerable<float>> stages)
     {
-        _stages[name] = stages;
         Register(name, w => { foreach (var _ in stages(w)) { } });
+        _stages[name] = stages;
     }
 
     public bool IsStaged(string name) => _stages.ContainsKey(name);
