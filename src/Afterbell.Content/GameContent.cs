@@ -23,8 +23,8 @@ public static class GameContent
         SaveSlots.HandOverFolder = world.Folders.DataPath;
         SaveSlots.Cipher = SaveCipher.FromSettings(true, Saves.SchoolSaveSettings.CipherKey, world.Log);
         world.Scenes.Register(MainMenu, w => Menus.TitleScreen.Build(w));
-        world.Scenes.Register(Loading, _ => { });
-        world.Scenes.Register(School, SchoolScene.Build);
+        world.Scenes.Register(Loading, w => Menus.LoadingScreen.Build(w));
+        world.Scenes.RegisterStaged(School, SchoolScene.Stages);
     }
 
     /// <summary>Lets the player walk the built-in route through the halls (benchmark, self-playing build).</summary>

@@ -44,7 +44,13 @@ public sealed partial class GameHost
             GameContent.Install(world);
             DebugScenes.Install(world);
             _solve = SolveWatch.Start(_options, world);
-            string firstScene = start?.StartScene ?? _options.Level ?? (_solve != null ? GameContent.School : GameContent.MainMenu);
+            string? slotScene = null;
+            if (_options.Load != null && (slotScene = LaunchOptions.PrepareLoad(_options.Load, world.Preferences, out var loadError)) == null)
+            {
+                Console.Error.WriteLine(loadError);
+                return 2;
+            }
+            string firstScene = start?.StartScene ?? slotScene ?? _options.Level ?? (_solve != null ? GameContent.School : GameContent.MainMenu);
             if (!world.Scenes.Exists(firstScene))
             {
                 Console.Error.WriteLine($"No scene named '{firstScene}'. Scenes: {string.Join(", ", world.Scenes.Names)}.");

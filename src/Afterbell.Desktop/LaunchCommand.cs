@@ -23,6 +23,7 @@ public sealed class LaunchCommand
     public Option<bool> NavMesh { get; } = Flag("--navmesh", "start with the F4 map and navigation mesh shown");
     public Option<List<(float, Engine.KeyCode)>[]> Press { get; }
     public Option<string?> Level { get; }
+    public Option<string?> Load { get; }
     public Option<bool> Autoplay { get; } = Flag("--autoplay", "let the built-in scripted walk drive the player");
     public Option<bool> Solve { get; } = Flag("--solve", "the solver plays the school through without her; exit code 0 once won");
     public Option<float?> ExitAfter { get; }
@@ -54,6 +55,7 @@ public sealed class LaunchCommand
         };
         Press.AllowMultipleArgumentsPerToken = false;
         Level = Text("--level", "NAME", "skip the title screen and load that scene (e.g. school)", "--level needs a scene name.");
+        Load = Text("--load", "SLOT", "skip the title screen and go on from a save slot (Save3.sav, 3, or newest)", "--load needs a slot: Save3.sav, 3 or newest.");
         ExitAfter = Value<float?>("--exit-after", "SECONDS", "quit cleanly after that much real time", "--exit-after needs a number of seconds (0 or more).",
             v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0 && !float.IsInfinity(s) ? s : null);
         Screenshot = Text("--screenshot", "PATH", "save the last frame there as a PNG", "--screenshot needs a file path.");
@@ -78,7 +80,7 @@ public sealed class LaunchCommand
 
     private IEnumerable<Option> InUsageOrder() => new Option[]
     {
-        Fullscreen, Windowed, Touch, DebugOverlay, NavMesh, Press, Level, Autoplay, Solve, ExitAfter, Screenshot, Seed,
+        Fullscreen, Windowed, Touch, DebugOverlay, NavMesh, Press, Level, Load, Autoplay, Solve, ExitAfter, Screenshot, Seed,
         Difficulty, Record, Replay, Verbose, WindowSize, RenderScale, FpsLog, Help,
     };
 

@@ -13,6 +13,8 @@ public sealed class LaunchOptions
     public bool NavMesh { get; private set; }
     public bool Verbose { get; private set; }
     public string? Level { get; private set; }
+    /// <summary>The save slot to go on from, as given: a file name, its number, or "newest".</summary>
+    public string? Load { get; private set; }
     public bool Autoplay { get; private set; }
     public bool Solve { get; private set; }
     public float? ExitAfter { get; private set; }
@@ -54,6 +56,7 @@ public sealed class LaunchOptions
             NavMesh = result.GetValue(c.NavMesh),
             Verbose = result.GetValue(c.Verbose),
             Level = result.GetValue(c.Level),
+            Load = result.GetValue(c.Load),
             Autoplay = result.GetValue(c.Autoplay),
             Solve = result.GetValue(c.Solve),
             ExitAfter = result.GetValue(c.ExitAfter),
@@ -74,8 +77,32 @@ public sealed class LaunchOptions
             error = "--record and --replay cannot be used together.";
             return null;
         }
+        if (o.Load != null && (o.Level != null || o.Replay != null))
+        {
+            error = o.Level != null ? "--load and --level cannot be used together: the slot names its level." : "--load and --replay cannot be used together.";
+            return null;
+        }
         error = null;
         return o;
+    }
+
+    /// <summary>
+    /// For --load: finds the slot and sets the keys that make its level restore it; returns that level, or
+    /// null with the reason when the slot is missing or damaged.
+    /// </summary>
+    public static string? PrepareLoad(string slot, Engine.Preferences prefs, out string? error)
+    {
+        string name = slot.Equals("newest", StringComparison.OrdinalIgnoreCase)
+            ? Game.Persistence.SaveSlots.Newest()?.FileName ?? ""
+            : int.TryParse(slot, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? Game.Persistence.SaveSlots.FileNameOf(n) : slot;
+        if (name.Length == 0) { error = $"--load newest: there is no save that loads in '{Game.Persistence.SaveSlots.Folder}'."; return null; }
+        if (!Game.Persistence.SaveSlots.IsSlotFileName(name)) { error = $"--load: '{slot}' is not a save slot (Save3.sav, 3 or newest)."; return null; }
+        if (!Game.Persistence.SaveSlots.FileNames().Contains(name)) { error = $"--load: there is no '{name}' in '{Game.Persistence.SaveSlots.Folder}'."; return null; }
+        var info = Game.Persistence.SaveSlots.Inspect(name);
+        if (info.IsDamaged) { error = $"--load: '{name}' is damaged ({info.Damage})."; return null; }
+        Game.Persistence.SaveGameHandler.PrepareLoad(prefs, info);
+        error = null;
+        return info.Scene;
     }
 
     internal static bool ParsePresses(string text, List<(float, Engine.KeyCode)> into)

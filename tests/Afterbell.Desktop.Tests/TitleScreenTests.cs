@@ -1,15 +1,32 @@
 using Afterbell.Content;
 using Afterbell.Content.Menus;
 using Afterbell.Engine;
+using Afterbell.Game.Persistence;
 
 namespace Afterbell.Desktop.Tests;
 
 [Collection("Statics")]
-public class TitleScreenTests
+public class TitleScreenTests : IDisposable
 {
+    // An empty saves folder of its own: the player's saves never decide what the title offers here.
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "afterbell-title", Guid.NewGuid().ToString("N"));
+    private readonly IDisposable _saves;
+
+    public TitleScreenTests() { _saves = SaveSlots.Scope(Path.Combine(_root, "SavedGame"), _root); }
+
+    public void Dispose()
+    {
+        _saves.Dispose();
+        try { Directory.Delete(_root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private static Button B(TitleScreen title, string name) => title.Buttons.First(b => b.Name == name);
+    private static int Index(TitleScreen title, string name) => title.Buttons.ToList().FindIndex(b => b.Name == name);
+
     private static (World World, TitleScreen Title) Menu()
     {
         var world = new World(1) { RethrowExceptions = true };
+        world.Folders = UserFolders.ForTests(Path.Combine(Path.GetTempPath(), "afterbell-title", Guid.NewGuid().ToString("N")));
         GameContent.Install(world);
         world.Scenes.Load(GameContent.MainMenu);
         world.Step(2);
@@ -25,20 +42,27 @@ public class TitleScreenTests
     }
 
     [Fact]
-    public void Arrows_move_the_focus_around_and_enter_on_quit_asks_to_quit()
+    public void Arrows_move_the_focus_around_past_a_greyed_continue_and_enter_on_quit_asks_to_quit()
     {
         var (world, title) = Menu();
-        Assert.Equal(new[] { "New Game", "Difficulty: Normal", "Controls", "Quit" }, title.Buttons.Select(b => b.Label));
+        Assert.Equal(new[] { "Continue", "Load", "New Game", "Difficulty: Normal", "Controls", "Quit" }, title.Buttons.Select(b => b.Label));
+        Assert.False(B(title, "Continue").Interactable);
+        Assert.Equal(Index(title, "NewGame"), title.Focus);
         Tap(world, KeyCode.UpArrow);
-        Assert.Equal(3, title.Focus);
-        Assert.True(title.Buttons[3].Highlighted);
-        Assert.False(title.Buttons[0].Highlighted);
+        Assert.Equal(Index(title, "Load"), title.Focus);
+        Tap(world, KeyCode.UpArrow);
+        Assert.Equal(Index(title, "Quit"), title.Focus);
+        Assert.True(B(title, "Quit").Highlighted);
+        Assert.False(B(title, "NewGame").Highlighted);
+        Tap(world, KeyCode.DownArrow);
+        Assert.Equal(Index(title, "Load"), title.Focus);
+        Tap(world, KeyCode.UpArrow);
         Tap(world, KeyCode.Return);
         Assert.True(world.QuitRequested);
     }
 
     [Fact]
-    public void New_game_fades_to_black_then_loads_the_school()
+    public void New_game_fades_to_black_then_loads_the_school_through_the_loading_screen()
     {
         var (world, title) = Menu();
         Tap(world, KeyCode.Return);
@@ -47,9 +71,13 @@ public class TitleScreenTests
         Assert.InRange(title.Fade!.Alpha, 0.2f, 0.9f);
         Assert.Equal(GameContent.MainMenu, world.Scenes.ActiveScene);
         world.StepSeconds(TitleScreen.FadeSeconds);
-        Assert.Equal(GameContent.School, world.Scenes.ActiveScene);
-        Assert.Equal(GameContent.School, world.Preferences.GetString("LevelToLoad"));
         Assert.Null(world.FindObjectOfType<TitleScreen>());
+        Assert.NotNull(world.FindObjectOfType<SceneLoader>());
+        Assert.Equal(GameContent.School, world.Preferences.GetString("LevelToLoad"));
+        Assert.Equal(0, world.Preferences.GetInt("LoadGame", 1));
+        for (int i = 0; i < 400 && world.FindObjectOfType<SceneLoader>() != null; i++) world.Step(1);
+        Assert.Equal(GameContent.School, world.Scenes.ActiveScene);
+        Assert.Null(world.FindObjectOfType<SceneLoader>());
     }
 
     [Fact]
@@ -58,10 +86,10 @@ public class TitleScreenTests
         var (world, title) = Menu();
         int opened = 0;
         title.OpenControls = () => opened++;
-        title.Buttons[2].Press();
+        B(title, "Controls").Press();
         Assert.Equal(1, opened);
-        title.Buttons[0].Press();
-        title.Buttons[3].Press();
+        B(title, "NewGame").Press();
+        B(title, "Quit").Press();
         Assert.False(world.QuitRequested);
     }
 
@@ -69,8 +97,7 @@ public class TitleScreenTests
     public void Controls_opens_the_bindings_page_over_the_title_and_back_returns_to_it()
     {
         var (world, title) = Menu();
-        world.Folders = UserFolders.ForTests(Path.Combine(Path.GetTempPath(), "afterbell-title", Guid.NewGuid().ToString("N")));
-        title.Buttons[2].Press();
+        B(title, "Controls").Press();
         world.Step(2);
         var page = world.Ui.Find(ControlsScreen.RootName);
         Assert.NotNull(page);
@@ -78,7 +105,7 @@ public class TitleScreenTests
         Assert.NotNull(page!.Find("Inputs")!.Children.FirstOrDefault());
 
         Tap(world, KeyCode.DownArrow); // the title's keys wait while the page is open
-        Assert.Equal(0, title.Focus);
+        Assert.Equal(Index(title, "NewGame"), title.Focus);
 
         ((Button)page.Find("Back")!).Press();
         world.Step(2);
@@ -90,10 +117,11 @@ public class TitleScreenTests
     public void The_chosen_difficulty_reaches_the_school()
     {
         var (world, title) = Menu();
-        title.Buttons[1].Press();
-        Assert.Equal("Difficulty: Hard", title.Buttons[1].Label);
-        title.Buttons[0].Press();
-        world.StepSeconds(TitleScreen.FadeSeconds * 2);
+        B(title, "Difficulty").Press();
+        Assert.Equal("Difficulty: Hard", B(title, "Difficulty").Label);
+        B(title, "NewGame").Press();
+        world.StepSeconds(TitleScreen.FadeSeconds * 1.2f);
+        for (int i = 0; i < 400 && world.FindObjectOfType<SceneLoader>() != null; i++) world.Step(1);
         Assert.Equal(GameContent.School, world.Scenes.ActiveScene);
         Assert.Equal(Afterbell.Game.DifficultyChosen.Hard, Afterbell.Game.GameData.Current);
         Assert.Single(world.FindObjectsOfType<Afterbell.Game.GameData>());

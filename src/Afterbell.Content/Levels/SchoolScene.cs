@@ -25,12 +25,24 @@ namespace Afterbell.Content.Levels;
 /// </summary>
 public static class SchoolScene
 {
-    public static void Build(World world) => Build(world, withEnemy: true);
+    public static void Build(World world) => Run(Stages(world));
 
     /// <summary>The school without her, for checking its other parts with nobody walking in on them.</summary>
-    public static void BuildWithoutEnemy(World world) => Build(world, withEnemy: false);
+    public static void BuildWithoutEnemy(World world) => Run(Stages(world, withEnemy: false));
 
-    private static void Build(World world, bool withEnemy)
+    private static void Run(IEnumerable<float> stages)
+    {
+        foreach (var _ in stages) { }
+    }
+
+    /// <summary>
+    /// The school built in stages, each yielding the share done, so the loading screen can draw between
+    /// them; run at once it is the same build. The last stage wakes the level and bakes her navigation,
+    /// which would otherwise stall the first physics step.
+    /// </summary>
+    public static IEnumerable<float> Stages(World world) => Stages(world, withEnemy: true);
+
+    private static IEnumerable<float> Stages(World world, bool withEnemy)
     {
         // Before anything draws from the world's random source: a loaded night gets its own seed back.
         SaveGameHandler.BeginLevel(world, world.Scenes.ActiveScene);
@@ -40,7 +52,11 @@ public static class SchoolScene
             world.CreateObject("GameData").AddComponent<GameData>();
             world.CreateObject("DefaultTimeScale").AddComponent<Afterbell.Game.Interactive.DefaultTimeScale>();
 
-            var level = SchoolLevel.Build(world);
+            BuiltLevel? built = null;
+            // The shares follow what each part costs: waking the level and baking her navigation at the end take
+            // about two fifths of the whole.
+            foreach (var share in SchoolLevel.BuildInStages(world, b => built = b)) yield return 0.45f * share;
+            var level = built!;
 
             var managerObject = world.CreateObject("GAMEMANAGER");
             var input = GameManagerSetup.AddConfigAndInput(managerObject);
@@ -62,6 +78,7 @@ public static class SchoolScene
             }
 
             HudBuilder.Build(world, manager);
+            yield return 0.52f;
 
             // Locks four class rooms and hides their keys, the body, the head, the kit and the shoes at start.
             var props = world.CreateObject("Props", level.Root.Transform).Transform;
@@ -81,6 +98,7 @@ public static class SchoolScene
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
             SoundManagerSetup.Add(world, player, managerObject);
             if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());
+            yield return 0.57f;
 
             var fade = world.CreateObject("UIFadePanel").AddComponent<UIFadePanel>();
             fade.startFadeOut = true;
@@ -88,9 +106,13 @@ public static class SchoolScene
 
             managerObject.AddComponent<LevelOpening>();
             SavePlacement.Add(world, managerObject, SchoolSaveSettings.Create());
+            AutosavePoints.Add(world, level);
             // The HUD draws its own crosshair.
             world.Display.ShowCrosshair = false;
+            yield return 0.6f;
         }
+        // Inside an outer load batch nothing is awake yet, and a mesh baked now would miss the doors' carving.
+        if (withEnemy && !world.IsLoading) world.Navigation.Bake();
         if (world.Autoplay) GameContent.StartAutoplay(world);
     }
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Afterbell.Engine;
 using Afterbell.Game;
+using Afterbell.Game.Persistence;
 
 namespace Afterbell.Content.Menus;
 
 /// <summary>
-/// The title: "AFTERBELL" over a dim corridor, and New Game, Controls, Quit. Arrows move the focus,
-/// Enter presses; New Game fades to black and then loads the school.
+/// The title: "AFTERBELL" over a dim corridor, and Continue, Load, New Game, Difficulty, Controls, Quit.
+/// Arrows move the focus, Enter presses. Continue takes the newest slot that loads and is greyed when there
+/// is none; Load opens the load menu. Starting fades to black and opens the loading screen.
 /// </summary>
 public sealed class TitleScreen : Component
 {
@@ -14,10 +16,14 @@ public sealed class TitleScreen : Component
 
     /// <summary>Opens the controls screen; set by whoever builds it.</summary>
     public Action? OpenControls;
+    /// <summary>Opens the load menu; set by whoever builds it.</summary>
+    public Action? OpenLoadMenu;
 
     public string LevelToStart = GameContent.School;
 
     private readonly List<Button> _buttons = new();
+    private Button? _continue;
+    private Button? _difficulty;
     private Panel? _fade;
     private Panel? _root;
     private int _focus;
@@ -52,27 +58,51 @@ public sealed class TitleScreen : Component
             Anchor = Anchor.Top, Pivot = new(0.5f, 0f), Position = new(0, 255), Size = new(900, 30),
             FontSize = 20, Align = TextAlign.Center, Color = new(0.62f, 0.58f, 0.55f, 0.9f),
         });
-        AddButton(root, "NewGame", "New Game", 0, StartNewGame);
-        AddButton(root, "Difficulty", DifficultyLabel(), 1, ToggleDifficulty);
-        AddButton(root, "Controls", "Controls", 2, ShowControls);
-        AddButton(root, "Quit", "Quit", 3, () => World.Quit());
-        _fade = ui.Add(new Panel("TitleFade") { Anchor = Anchor.Stretch, Color = new(0, 0, 0, 1), Alpha = 0f });
-        SetFocus(0);
+        _continue = AddButton(root, "Continue", "Continue", 0, Continue);
+        AddButton(root, "Load", "Load", 1, ShowLoadMenu);
+        AddButton(root, "NewGame", "New Game", 2, StartNewGame);
+        _difficulty = AddButton(root, "Difficulty", DifficultyLabel(), 3, ToggleDifficulty);
+        AddButton(root, "Controls", "Controls", 4, ShowControls);
+        AddButton(root, "Quit", "Quit", 5, () => World.Quit());
+        _fade = ui.Add(new Panel("TitleFade") { Anchor = Anchor.Stretch, Color = new(0, 0, 0, 1), Alpha = 0f, Order = 1000 });
+        RefreshContinue();
+        SetFocus(_continue.Interactable ? 0 : 2);
     }
 
-    private void AddButton(Panel root, string name, string label, int row, Action action)
+    /// <summary>The slot Continue would load, or null.</summary>
+    public SaveSlotInfo? NewestSlot { get; private set; }
+
+    /// <summary>Looks at the slots again (after the load menu deleted some): Continue is greyed without one.</summary>
+    public void RefreshContinue()
+    {
+        NewestSlot = SaveSlots.Newest();
+        if (_continue == null) return;
+        _continue.Interactable = NewestSlot != null;
+        _continue.TextColor = NewestSlot != null ? new(0.9f, 0.88f, 0.84f, 1f) : new(0.42f, 0.4f, 0.39f, 1f);
+        if (!_continue.Interactable && _focus == 0) SetFocus(2);
+    }
+
+    private Button AddButton(Panel root, string name, string label, int row, Action action)
     {
         var b = root.Add(new Button(name, label)
         {
-            Anchor = Anchor.Center, Pivot = new(0.5f, 0.5f), Position = new(0, 40 + row * 62), Size = new(300, 52), FontSize = 24,
+            Anchor = Anchor.Center, Pivot = new(0.5f, 0.5f), Position = new(0, -10 + row * 56), Size = new(300, 48), FontSize = 24,
         });
-        b.OnClickAction += () => { if (!_starting) action(); };
+        b.OnClickAction += () => { if (!_starting && !Suspended) action(); };
         _buttons.Add(b);
+        return b;
     }
 
-    private void SetFocus(int index)
+    // A greyed button is stepped over in the direction the focus moves.
+    private void SetFocus(int index, int direction = 1)
     {
-        _focus = (index % _buttons.Count + _buttons.Count) % _buttons.Count;
+        for (int tries = 0; tries < _buttons.Count; tries++, index += direction)
+        {
+            int i = (index % _buttons.Count + _buttons.Count) % _buttons.Count;
+            if (!_buttons[i].Interactable) continue;
+            _focus = i;
+            break;
+        }
         for (int i = 0; i < _buttons.Count; i++) _buttons[i].Highlighted = i == _focus;
     }
 
@@ -89,21 +119,44 @@ public sealed class TitleScreen : Component
         }
         if (Suspended) return;
         if (input.GetKeyDown(KeyCode.DownArrow) || input.GetKeyDown(KeyCode.S)) SetFocus(_focus + 1);
-        if (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.W)) SetFocus(_focus - 1);
+        if (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.W)) SetFocus(_focus - 1, -1);
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.Space))
             _buttons[_focus].Press();
     }
 
+    /// <summary>A new night: never an old slot, never an old hand-over file.</summary>
     public void StartNewGame()
+    {
+        if (_starting) return;
+        SaveGameHandler.PrepareNewGame(World.Preferences, LevelToStart);
+        BeginFade();
+    }
+
+    /// <summary>Goes on from the newest slot that loads.</summary>
+    public void Continue()
+    {
+        if (_starting) return;
+        RefreshContinue();
+        if (NewestSlot is not { } slot) return;
+        SaveGameHandler.PrepareLoad(World.Preferences, slot);
+        BeginFade();
+    }
+
+    /// <summary>Fades to black, then opens the loading screen, which reads the keys just set.</summary>
+    public void BeginFade()
     {
         if (_starting) return;
         _starting = true;
         _fadeTime = 0;
-        World.Preferences.SetString("LevelToLoad", LevelToStart);
-        World.Preferences.SetInt("LoadGame", 0);
     }
 
-    public void LoadLevel() => World.Scenes.Load(LevelToStart);
+    public void LoadLevel() => World.Scenes.Load(GameContent.Loading);
+
+    private void ShowLoadMenu()
+    {
+        if (OpenLoadMenu != null) OpenLoadMenu();
+        else Log.Warning("The load menu is not available.");
+    }
 
     private static string DifficultyLabel() => "Difficulty: " + GameData.Current;
 
@@ -116,7 +169,7 @@ public sealed class TitleScreen : Component
             return;
         }
         data.difficultyChosen = data.difficultyChosen == DifficultyChosen.Normal ? DifficultyChosen.Hard : DifficultyChosen.Normal;
-        _buttons[1].Label = DifficultyLabel();
+        if (_difficulty != null) _difficulty.Label = DifficultyLabel();
     }
 
     private void ShowControls()
@@ -137,6 +190,11 @@ public sealed class TitleScreen : Component
         {
             title.Suspended = true;
             ControlsScreen.Build(world, () => title.Suspended = false);
+        };
+        title.OpenLoadMenu = () =>
+        {
+            title.Suspended = true;
+            LoadMenuScreen.Build(world, title);
         };
         return title;
     }

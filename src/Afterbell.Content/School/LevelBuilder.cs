@@ -38,14 +38,26 @@ public sealed partial class LevelBuilder
     /// </summary>
     public static BuiltLevel Build(World world, LevelDescription level, SoundLibrary? sounds = null)
     {
+        BuiltLevel? built = null;
+        foreach (var _ in BuildInStages(world, level, sounds, b => built = b)) { }
+        return built!;
+    }
+
+    /// <summary>
+    /// The same build in stages, for a loading screen that draws between them: each stage yields the share
+    /// done (0 to 1); <paramref name="done"/> gets the level before the last stage ends. The objects are the
+    /// same, made in the same order, as <see cref="Build"/> makes them.
+    /// </summary>
+    public static IEnumerable<float> BuildInStages(World world, LevelDescription level, SoundLibrary? sounds, Action<BuiltLevel> done)
+    {
         LevelValidator.Validate(level);
         using (world.BeginLoad())
         {
-            return new LevelBuilder(world, level, sounds).BuildAll();
+            foreach (var share in new LevelBuilder(world, level, sounds).BuildAll(done)) yield return share;
         }
     }
 
-    private BuiltLevel BuildAll()
+    private IEnumerable<float> BuildAll(Action<BuiltLevel> done)
     {
         var manager = Obj("AIRoomManager", Group("Managers")).AddComponent<AIRoomManager>();
         var waypointsObj = Obj("Waypoints", _root.Transform);
@@ -81,9 +93,16 @@ public sealed partial class LevelBuilder
             StalkPoints = stalkGroup,
             PlayerStart = Obj("PlayerStart", _root.Transform, _level.PlayerStart),
         };
-        foreach (var data in _level.Rooms) BuildRoom(data, built);
+        yield return 0.05f;
+        // Rooms are most of the work: a stage each.
+        for (int i = 0; i < _level.Rooms.Count; i++)
+        {
+            BuildRoom(_level.Rooms[i], built);
+            yield return 0.05f + 0.75f * (i + 1) / _level.Rooms.Count;
+        }
         foreach (var box in _level.Boxes) BuildBox(box);
         foreach (var floor in _level.Floors) BuildFloor(floor);
+        yield return 0.9f;
         BuildStalkPoints(stalkGroup);
         foreach (var t in _level.Triggers) BuildTrigger(t);
         foreach (var m in _level.Markers) built.Markers[m.Name] = Obj(m.Name, Group(m.Group), m.Pose);
@@ -98,7 +117,8 @@ public sealed partial class LevelBuilder
         }
         if (_level.Power != null) BuildPower(_level.Power, built);
         foreach (var kv in _rooms) built.Rooms[kv.Key] = kv.Value;
-        return built;
+        done(built);
+        yield return 1f;
     }
 
     // ---------------------------------------------------------------- primitives

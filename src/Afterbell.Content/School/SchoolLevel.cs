@@ -18,6 +18,16 @@ public static class SchoolLevel
     public static LevelDescription Describe() => SchoolLayout.Describe();
 
     /// <summary>Builds the school into <paramref name="world"/> inside one load batch, its moving parts sounding from <paramref name="sounds"/>.</summary>
+    /// <summary>The same build in stages that yield the share done; <paramref name="done"/> gets the level at the end.</summary>
+    public static IEnumerable<float> BuildInStages(World world, Action<BuiltLevel> done, SoundLibrary? sounds = null)
+    {
+        BuiltLevel? built = null;
+        foreach (var share in LevelBuilder.BuildInStages(world, Describe(), sounds ?? SoundLibrary.Shared, b => built = b))
+            yield return share;
+        SchoolLayout.AddStoreys(world);
+        done(built!);
+    }
+
     public static BuiltLevel Build(World world, SoundLibrary? sounds = null)
     {
         var built = LevelBuilder.Build(world, Describe(), sounds ?? SoundLibrary.Shared);

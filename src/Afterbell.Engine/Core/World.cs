@@ -88,6 +88,9 @@ public sealed partial class World
     /// Defers the creation step of everything added until the returned scope closes, so a builder can wire
     /// fields first. Scopes nest; the outermost one runs the creation steps in creation order.
     /// </summary>
+    /// <summary>A load batch is open: what is added now wakes when it closes.</summary>
+    public bool IsLoading => _loadDepth > 0;
+
     public IDisposable BeginLoad()
     {
         _loadDepth++;

@@ -29,6 +29,8 @@ internal sealed class SaveFixture : IDisposable
         prefs?.Invoke(world.Preferences);
         GameContent.Install(world);
         world.Scenes.Register(SchoolWithoutEnemy, SchoolScene.BuildWithoutEnemy);
+        // The hand-off's keys are read here before anything takes them: the loading screen is tested on its own.
+        world.Scenes.Register(GameContent.Loading, _ => { });
         Assert.True(world.Scenes.Load(withEnemy ? GameContent.School : SchoolWithoutEnemy));
         world.Input.CursorLocked = true;
         return world;
