@@ -8,6 +8,7 @@ using Afterbell.Game.Tests.Saves;
 
 namespace Afterbell.Game.Tests.Scenes;
 
+[Collection("Statics")]
 public class AutosavePointTests
 {
     private static int Slots() => SaveSlots.FileNames().Count;

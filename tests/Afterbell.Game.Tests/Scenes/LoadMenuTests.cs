@@ -6,6 +6,7 @@ using Afterbell.Game.Player;
 
 namespace Afterbell.Game.Tests.Scenes;
 
+[Collection("Statics")]
 public class LoadMenuTests
 {
     [Fact]

@@ -9,6 +9,7 @@ using Afterbell.Game.Tests.Saves;
 
 namespace Afterbell.Game.Tests.Scenes;
 
+[Collection("Statics")]
 public class LoadingSceneTests
 {
     private static (World World, List<float> Shown, int Frames) LoadThroughScreen(MenuFixture f, string level, Action? activated = null)
