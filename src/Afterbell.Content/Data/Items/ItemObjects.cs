@@ -1,6 +1,7 @@
 using System.Numerics;
 using Afterbell.Content.Keys;
 using Afterbell.Content.Sounds;
+using Afterbell.Content.Props;
 using Afterbell.Engine;
 using Afterbell.Game.Items;
 
@@ -200,12 +201,5 @@ public static class ItemObjects
     };
 
     private static void Part(World world, Transform parent, string name, Vector3 at, Vector3 size, Vector4 colour, MeshShape shape = MeshShape.Cube)
-    {
-        var part = world.CreateObject(name, at, parent);
-        part.Layer = parent.GameObject.Layer;
-        var mesh = part.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Size = size;
-        mesh.Material = new Material(name) { Color = colour };
-    }
+        => LightPickups.Part(world, parent, name, at, size, colour, shape);
 }
