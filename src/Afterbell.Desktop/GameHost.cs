@@ -181,7 +181,7 @@ public sealed partial class GameHost
             if (_options.FpsLog && stepper.SteppedSeconds >= nextLog)
             {
                 nextLog += 1.0;
-                LogFrameFigures(world, scene, fps, stepper.SteppedSeconds);
+                LogFrameFigures(world, scene, fps, stepper.SteppedSeconds, stepper.Frames);
             }
             DrawFrame(world, scene, effects, map, ui, touch, debug, input, fps, screenshot: null);
             // The first drawing puts the level on the GPU: start-up too, not a frame the game should step through.
@@ -200,11 +200,21 @@ public sealed partial class GameHost
         Console.WriteLine(RunSummary.EndState(world));
     }
 
-    private static void LogFrameFigures(World world, SceneRenderer scene, FpsMeter fps, double at)
+    private TimeSpan _lastCpu;
+    private long _lastFrames;
+
+    private void LogFrameFigures(World world, SceneRenderer scene, FpsMeter fps, double at, long frames)
     {
         var s = scene.Stats;
         var eye = world.MainCamera?.Transform.Position ?? Vector3.Zero;
-        Console.WriteLine($"[fps] {at:0}s {fps.Fps:0.0} fps, {s.DrawCalls} draws, {s.Chunks} chunks, lights {s.Lights}, camera {eye.X:0.0} {eye.Y:0.0} {eye.Z:0.0}");
+        // The processor time of every thread, the software rasteriser's too: what a frame costs, whatever else
+        // the machine is doing.
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        double cpuMs = frames > _lastFrames ? (cpu - _lastCpu).TotalMilliseconds / (frames - _lastFrames) : 0;
+        _lastCpu = cpu;
+        _lastFrames = frames;
+        Console.WriteLine($"[fps] {at:0}s {fps.Fps:0.0} fps, {s.DrawCalls} draws, {s.Chunks} chunks, lights {s.Lights}, camera {eye.X:0.0} {eye.Y:0.0} {eye.Z:0.0}, " +
+                          $"scale {world.Display.RenderScaleFor(Raylib.GetScreenHeight()):0.00}, cpu {cpuMs:0.0} ms a frame");
     }
 
     private static void DrawFrame(World world, SceneRenderer scene, ScreenEffectPass effects, MapOverlay map, UiRenderer ui, TouchOverlay touch, DebugOverlay debug, DesktopInput input, FpsMeter fps, string? screenshot)
