@@ -141,6 +141,7 @@ public sealed partial class GameHost
         var stepper = new FrameStepper(replay);
         var fps = new FpsMeter();
         var figures = new FrameFigures();
+        var governor = new ViewScaleGovernor();
         double nextLog = 1.0;
         bool endSaid = false;
         while (true)
@@ -178,6 +179,7 @@ public sealed partial class GameHost
             fps.Add(stepper.Frames == 1 ? FrameStepper.FirstFrameSeconds : real);
             // The frame's time is known only at the next one's start: the draws go with the frame they paid for.
             if (stepper.Frames > 1) figures.Add(real, scene.Stats.DrawCalls);
+            if (stepper.Frames > 1) HoldFrameRate(world, governor, real);
             if (_options.FpsLog && stepper.SteppedSeconds >= nextLog)
             {
                 nextLog += 1.0;
@@ -196,8 +198,22 @@ public sealed partial class GameHost
                           $"last frame {scene.Stats.DrawCalls} draws, {scene.Stats.Merged} merged renderers in {scene.Stats.Chunks} chunks, {scene.Stats.Dynamic} moving.");
         Console.WriteLine($"Last {FrameFigures.Span:0} s: average {figures.AverageFps:0.0} fps, lowest {figures.LowestSecondFps:0.0} fps over a second, " +
                           $"slowest frame {figures.SlowestFrameMs:0.0} ms; {figures.AverageDraws:0} draws a frame, at most {figures.MostDraws}; " +
-                          $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at render scale {world.Display.RenderScaleFor(Raylib.GetScreenHeight()):0.##}.");
+                          $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at render scale {world.Display.ViewScaleFor(Raylib.GetScreenHeight()):0.##}" +
+                          (world.Display.RenderScale == null ? $" (held by frame time, {governor.Changes} changes)." : "."));
         Console.WriteLine(RunSummary.EndState(world));
+    }
+
+    /// <summary>
+    /// With the scale left to the window, the view gives up lines while frames run long and takes them back
+    /// when they are short; a scale the player fixed is left alone.
+    /// </summary>
+    private static void HoldFrameRate(World world, ViewScaleGovernor governor, float frameSeconds)
+    {
+        var display = world.Display;
+        if (display.RenderScale != null) { display.HeldRenderLines = null; return; }
+        int h = Raylib.GetScreenHeight();
+        int most = (int)MathF.Round(display.RenderScaleFor(h) * h);
+        display.HeldRenderLines = governor.Add(frameSeconds, most, Math.Min(most, HostDisplay.FloorRenderLines));
     }
 
     private TimeSpan _lastCpu;
@@ -214,7 +230,7 @@ public sealed partial class GameHost
         _lastCpu = cpu;
         _lastFrames = frames;
         Console.WriteLine($"[fps] {at:0}s {fps.Fps:0.0} fps, {s.DrawCalls} draws, {s.Chunks} chunks, lights {s.Lights}, camera {eye.X:0.0} {eye.Y:0.0} {eye.Z:0.0}, " +
-                          $"scale {world.Display.RenderScaleFor(Raylib.GetScreenHeight()):0.00}, cpu {cpuMs:0.0} ms a frame");
+                          $"scale {world.Display.ViewScaleFor(Raylib.GetScreenHeight()):0.00}, cpu {cpuMs:0.0} ms a frame");
     }
 
     private static void DrawFrame(World world, SceneRenderer scene, ScreenEffectPass effects, MapOverlay map, UiRenderer ui, TouchOverlay touch, DebugOverlay debug, DesktopInput input, FpsMeter fps, string? screenshot)
@@ -224,7 +240,7 @@ public sealed partial class GameHost
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         int sw = w, sh = h;
-        effects.Begin(world.Display.Effects, world.Display.RenderScaleFor(h), ref sw, ref sh);
+        effects.Begin(world.Display.Effects, world.Display.ViewScaleFor(h), ref sw, ref sh);
         bool drew3D = scene.Draw(world, sw, sh);
         effects.End(world.Display.Effects);
         if (drew3D && world.Display.ShowCrosshair && world.Scenes.ActiveScene != GameContent.MainMenu && world.Scenes.ActiveScene != GameContent.Loading)
