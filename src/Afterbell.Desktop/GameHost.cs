@@ -238,9 +238,9 @@ public sealed partial class GameHost
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var space = new UiSpace(w, h);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
         int sw = w, sh = h;
-        effects.Begin(world.Display.Effects, world.Display.ViewScaleFor(h), ref sw, ref sh);
+        // Drawn through the texture, the view is put over every pixel of the window: no clear needed there.
+        if (!effects.Begin(world.Display.Effects, world.Display.ViewScaleFor(h), ref sw, ref sh)) Raylib.ClearBackground(Color.Black);
         bool drew3D = scene.Draw(world, sw, sh);
         effects.End(world.Display.Effects);
         if (drew3D && world.Display.ShowCrosshair && world.Scenes.ActiveScene != GameContent.MainMenu && world.Scenes.ActiveScene != GameContent.Loading)
