@@ -29,12 +29,12 @@ public class ViewScaleGovernorTests
         // name, stretches, final lines at least, at most, most changes
         { "one long hitch", new[] { Flat(5, 12), Frames(1, 250), Flat(5, 12) }, Ceiling, Ceiling, 0 },
         { "three long frames in a row", new[] { Flat(5, 12), Frames(3, 40), Flat(5, 12) }, Ceiling, Ceiling, 0 },
-        { "steady, a little under the slow mark", new[] { Flat(20, 16.5f) }, Ceiling, Ceiling, 0 },
-        // 24 ms at 540 lines comes under 1/58 s at about 426 lines.
-        { "a slow stretch", new[] { Scaled(6, 24, 6) }, Floor, 426, 8 },
-        { "a slow stretch, then room again", new[] { Scaled(4, 24, 6), Scaled(14, 9, 3) }, Ceiling, Ceiling, 20 },
-        // Just too slow at full size: a step or two down, then it stays.
-        { "steady near the target", new[] { Scaled(30, 17.8f, 5) }, 504, 528, 3 },
+        { "steady, a little under the slow mark", new[] { Flat(20, 15f) }, Ceiling, Ceiling, 0 },
+        // 24 ms at 540 lines comes under 1/66 s at about 385 lines.
+        { "a slow stretch", new[] { Scaled(6, 24, 6) }, Floor, 385, 8 },
+        { "a slow stretch, then room again", new[] { Scaled(4, 24, 6), Scaled(18, 9, 3) }, Ceiling, Ceiling, 24 },
+        // Just too slow at full size: a step or three down, then it stays.
+        { "steady near the target", new[] { Scaled(30, 16.2f, 5) }, 492, 528, 3 },
         { "far too slow for any size", new[] { Flat(8, 50) }, Floor, Floor, 6 },
     };
 

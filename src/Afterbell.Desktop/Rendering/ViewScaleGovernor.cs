@@ -1,7 +1,7 @@
 namespace Afterbell.Desktop.Rendering;
 
 /// <summary>
-/// Holds the frame time near 60 fps by drawing the 3D view with fewer lines while frames run long and with
+/// Holds the frame rate at 60 fps or more by drawing the 3D view with fewer lines while frames run long and with
 /// more again once they run short. Under software GL nearly all of a frame is the view's pixels, so the lines
 /// are the one knob that moves it. Frame times are smoothed and clipped so one hitch (a load, a stall
 /// elsewhere on the machine) moves nothing; it steps down quickly and in proportion to the shortfall, and up
@@ -10,10 +10,13 @@ namespace Afterbell.Desktop.Rendering;
 /// </summary>
 public sealed class ViewScaleGovernor
 {
-    /// <summary>Frames are held at or under 60 fps' time; past this the view loses lines.</summary>
-    public const float SlowSeconds = 1f / 58f;
-    /// <summary>Under this (about 70 fps) there is room for more lines.</summary>
-    public const float FastSeconds = 1f / 70f;
+    /// <summary>
+    /// Past this the view loses lines: a little under 60 fps' time, so that the frames a busy machine holds
+    /// back still leave every second at 60 or more.
+    /// </summary>
+    public const float SlowSeconds = 1f / 66f;
+    /// <summary>Under this (about 84 fps) there is room for more lines.</summary>
+    public const float FastSeconds = 1f / 84f;
     /// <summary>Lines move in steps of this many, small enough not to be seen one by one.</summary>
     public const int Step = 12;
     /// <summary>The most a single change takes away.</summary>
@@ -78,7 +81,7 @@ public sealed class ViewScaleGovernor
         {
             // The view's pixels go with the square of its lines; what does not shrink with them makes this
             // fall short, and the next step makes up for it.
-            float want = lines * MathF.Sqrt(1f / 60f / _smoothed);
+            float want = lines * MathF.Sqrt(SlowSeconds / _smoothed);
             int steps = Math.Clamp((int)MathF.Ceiling((lines - want) / Step), 1, MostStepsDown);
             int down = Math.Max(floorLines, lines - steps * Step);
             // The frames measured were at the old size: start from what the new one should cost, and let the
