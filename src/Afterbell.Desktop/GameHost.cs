@@ -147,6 +147,7 @@ public sealed partial class GameHost
         var stepper = new FrameStepper(replay);
         var fps = new FpsMeter();
         var figures = new FrameFigures();
+        var governor = new ViewScaleGovernor();
         double nextLog = 1.0;
         bool endSaid = false;
         while (true)
@@ -184,10 +185,11 @@ public sealed partial class GameHost
             fps.Add(stepper.Frames == 1 ? FrameStepper.FirstFrameSeconds : real);
             // The frame's time is known only at the next one's start: the draws go with the frame they paid for.
             if (stepper.Frames > 1) figures.Add(real, scene.Stats.DrawCalls);
+            if (stepper.Frames > 1) HoldFrameRate(world, governor, real);
             if (_options.FpsLog && stepper.SteppedSeconds >= nextLog)
             {
                 nextLog += 1.0;
-                LogFrameFigures(world, scene, fps, stepper.SteppedSeconds);
+                LogFrameFigures(world, scene, fps, stepper.SteppedSeconds, stepper.Frames);
             }
             DrawFrame(world, scene, effects, map, ui, touch, debug, input, fps, screenshot: null);
             // The first drawing puts the level on the GPU: start-up too, not a frame the game should step through.
@@ -202,15 +204,39 @@ public sealed partial class GameHost
                           $"last frame {scene.Stats.DrawCalls} draws, {scene.Stats.Merged} merged renderers in {scene.Stats.Chunks} chunks, {scene.Stats.Dynamic} moving.");
         Console.WriteLine($"Last {FrameFigures.Span:0} s: average {figures.AverageFps:0.0} fps, lowest {figures.LowestSecondFps:0.0} fps over a second, " +
                           $"slowest frame {figures.SlowestFrameMs:0.0} ms; {figures.AverageDraws:0} draws a frame, at most {figures.MostDraws}; " +
-                          $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at render scale {world.Display.RenderScaleFor(Raylib.GetScreenHeight()):0.##}.");
+                          $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at render scale {world.Display.ViewScaleFor(Raylib.GetScreenHeight()):0.##}" +
+                          (world.Display.RenderScale == null ? $" (held by frame time, {governor.Changes} changes)." : "."));
         Console.WriteLine(RunSummary.EndState(world));
     }
 
-    private static void LogFrameFigures(World world, SceneRenderer scene, FpsMeter fps, double at)
+    /// <summary>
+    /// With the scale left to the window, the view gives up lines while frames run long and takes them back
+    /// when they are short; a scale the player fixed is left alone.
+    /// </summary>
+    private static void HoldFrameRate(World world, ViewScaleGovernor governor, float frameSeconds)
+    {
+        var display = world.Display;
+        if (display.RenderScale != null) { display.HeldRenderLines = null; return; }
+        int h = Raylib.GetScreenHeight();
+        int most = (int)MathF.Round(display.RenderScaleFor(h) * h);
+        display.HeldRenderLines = governor.Add(frameSeconds, most, Math.Min(most, HostDisplay.FloorRenderLines));
+    }
+
+    private TimeSpan _lastCpu;
+    private long _lastFrames;
+
+    private void LogFrameFigures(World world, SceneRenderer scene, FpsMeter fps, double at, long frames)
     {
         var s = scene.Stats;
         var eye = world.MainCamera?.Transform.Position ?? Vector3.Zero;
-        Console.WriteLine($"[fps] {at:0}s {fps.Fps:0.0} fps, {s.DrawCalls} draws, {s.Chunks} chunks, lights {s.Lights}, camera {eye.X:0.0} {eye.Y:0.0} {eye.Z:0.0}");
+        // The processor time of every thread, the software rasteriser's too: what a frame costs, whatever else
+        // the machine is doing.
+        var cpu = System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
+        double cpuMs = frames > _lastFrames ? (cpu - _lastCpu).TotalMilliseconds / (frames - _lastFrames) : 0;
+        _lastCpu = cpu;
+        _lastFrames = frames;
+        Console.WriteLine($"[fps] {at:0}s {fps.Fps:0.0} fps, {s.DrawCalls} draws, {s.Chunks} chunks, lights {s.Lights}, camera {eye.X:0.0} {eye.Y:0.0} {eye.Z:0.0}, " +
+                          $"scale {world.Display.ViewScaleFor(Raylib.GetScreenHeight()):0.00}, cpu {cpuMs:0.0} ms a frame");
     }
 
     private static void DrawFrame(World world, SceneRenderer scene, ScreenEffectPass effects, MapOverlay map, UiRenderer ui, TouchOverlay touch, DebugOverlay debug, DesktopInput input, FpsMeter fps, string? screenshot)
@@ -218,9 +244,9 @@ public sealed partial class GameHost
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var space = new UiSpace(w, h);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
         int sw = w, sh = h;
-        effects.Begin(world.Display.Effects, world.Display.RenderScaleFor(h), ref sw, ref sh);
+        // Drawn through the texture, the view is put over every pixel of the window: no clear needed there.
+        if (!effects.Begin(world.Display.Effects, world.Display.ViewScaleFor(h), ref sw, ref sh)) Raylib.ClearBackground(Color.Black);
         bool drew3D = scene.Draw(world, sw, sh);
         effects.End(world.Display.Effects);
         if (drew3D && world.Display.ShowCrosshair && world.Scenes.ActiveScene != GameContent.MainMenu && world.Scenes.ActiveScene != GameContent.Loading)

@@ -33,7 +33,9 @@ public sealed unsafe class TextureBank : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Mipmapped, but from the nearer level only: half the texel reads of blending two, a seventh of the
+        // frame under software GL, and the level's seam does not show through the fog and dark.
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }

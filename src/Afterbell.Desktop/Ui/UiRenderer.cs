@@ -39,7 +39,7 @@ public sealed class UiRenderer
         switch (w)
         {
             case Panel p:
-                if (p.Color.W > 0) Raylib.DrawRectangleRec(rect, Col(p.Color, a));
+                if (Col(p.Color, a).A > 0) Raylib.DrawRectangleRec(rect, Col(p.Color, a));
                 break;
             case Text t:
                 DrawLabel(Logger.StripTags(t.Content), rect, t.FontSize * k, t.Color, a, t.Align, t.Shadow);
@@ -115,6 +115,8 @@ public sealed class UiRenderer
     private void DrawImage(Image img, Rectangle rect, float a)
     {
         float fill = Math.Clamp(img.FillAmount, 0f, 1f);
+        // A clear picture (the fade between its fades) still costs a full-screen blend under software GL.
+        if (fill <= 0f || Col(img.Color, a).A == 0) return;
         var dest = rect with { Width = rect.Width * fill };
         if (img.Sprite != null && _textures.TryGet(img.Sprite, out var tex))
         {

@@ -40,9 +40,26 @@ public sealed class HostDisplay
     public const int AutoRenderLines = 540;
     private float? _renderScale;
 
-    /// <summary>The scale the view is drawn at in a window of that height.</summary>
+    /// <summary>The scale the view is drawn at in a window of that height, at most.</summary>
     public float RenderScaleFor(int windowHeight)
         => _renderScale ?? (windowHeight <= 0 ? 1f : Math.Clamp(AutoRenderLines / (float)windowHeight, MinRenderScale, 1f));
+
+    /// <summary>The fewest lines the host takes the view down to while frames run long.</summary>
+    public const int FloorRenderLines = 360;
+
+    /// <summary>
+    /// Lines the host holds the view at for now to keep the frame rate, when the scale is left to the window;
+    /// null draws it at <see cref="RenderScaleFor"/>. A fixed <see cref="RenderScale"/> overrides it.
+    /// </summary>
+    public int? HeldRenderLines { get; set; }
+
+    /// <summary>The scale this frame's view is drawn at: the fixed one, or the held lines within the window's.</summary>
+    public float ViewScaleFor(int windowHeight)
+    {
+        float most = RenderScaleFor(windowHeight);
+        if (_renderScale != null || HeldRenderLines is not int lines || windowHeight <= 0) return most;
+        return Math.Clamp(lines / (float)windowHeight, MinRenderScale, most);
+    }
 
     /// <summary>The colour fringe and vignette over the 3D view (the jump scare's).</summary>
     public ScreenEffects Effects { get; } = new();

@@ -20,3 +20,22 @@ public class RenderScaleTests
         Assert.Equal(expected, display.RenderScaleFor(windowHeight), 3);
     }
 }
+
+public class HeldRenderLinesTests
+{
+    [Theory]
+    // Held lines below the window's choice draw the view with them.
+    [InlineData(null, 360, 720, 0.5f)]
+    [InlineData(null, 360, 1080, 1f / 3f)]
+    // Never above what the window would draw by itself.
+    [InlineData(null, 900, 720, 0.75f)]
+    // A scale the player fixed stands whatever is held.
+    [InlineData(0.9f, 360, 720, 0.9f)]
+    // Nor below the smallest scale.
+    [InlineData(null, 10, 720, 0.25f)]
+    public void The_view_is_drawn_with_the_held_lines_only_when_the_scale_is_left_to_the_window(float? setting, int held, int windowHeight, float expected)
+    {
+        var display = new HostDisplay { RenderScale = setting, HeldRenderLines = held };
+        Assert.Equal(expected, display.ViewScaleFor(windowHeight), 3);
+    }
+}
