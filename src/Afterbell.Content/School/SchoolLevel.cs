@@ -25,6 +25,7 @@ public static class SchoolLevel
         foreach (var share in LevelBuilder.BuildInStages(world, Describe(), sounds ?? SoundLibrary.Shared, b => built = b))
             yield return share;
         SchoolLayout.AddStoreys(world);
+        SchoolLayout.AddZones(world, built!);
         done(built!);
     }
 

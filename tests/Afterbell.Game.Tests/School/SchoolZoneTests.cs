@@ -56,4 +56,20 @@ public class SchoolZoneTests
         // Only the porch outside the exit stands in no zone; it is drawn always.
         Assert.True(outside.Count <= 2, string.Join("\n", outside));
     }
+
+    [Fact]
+    public void The_school_built_in_stages_under_the_loading_screen_has_the_same_zones_and_portals()
+    {
+        var whole = new World(3) { RethrowExceptions = true };
+        SchoolLevel.Build(whole);
+        var staged = new World(3) { RethrowExceptions = true };
+        using (staged.BeginLoad())
+            foreach (var _ in SchoolLevel.BuildInStages(staged, _ => { })) { }
+
+        var a = whole.FindObjectOfType<VisibilityLayout>()!.Graph;
+        var b = staged.FindObjectOfType<VisibilityLayout>()?.Graph;
+        Assert.NotNull(b);
+        Assert.Equal(a.Zones.Select(z => z.Name), b!.Zones.Select(z => z.Name));
+        Assert.Equal(a.Portals.Count, b.Portals.Count);
+    }
 }
