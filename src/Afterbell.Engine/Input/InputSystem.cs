@@ -97,7 +97,14 @@ public sealed class InputSystem
 
     public float GetAxisRaw(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
 
-    public bool AnyKey => _held.Count > 0;
+    public bool AnyKey
+    {
+        get
+        {
+            foreach (var k in _held) if (!_swallowed.Contains(k)) return true;
+            return false;
+        }
+    }
 
     /// <summary>The first key (in code order) pressed this frame, or None.</summary>
     /// <remarks>Code order, not the set's order: that depends on what was pressed before, and a replay sets the keys afresh.</remarks>
