@@ -9,6 +9,9 @@ namespace Afterbell.Content.Hud;
 /// <summary>The pause, death and completion panels.</summary>
 internal static class HudMenus
 {
+    private static readonly Vector4 DeathTitle = new(0.90f, 0.18f, 0.15f, 1f);
+    private static readonly Vector4 DeathBacking = new(0f, 0f, 0f, 0.6f);
+
     public static Panel BuildPause(Orvel_GameManager gm)
     {
         var p = Screen("PauseGamePanel", PanelColor);
@@ -29,8 +32,10 @@ internal static class HudMenus
     public static Panel BuildDead(Orvel_GameManager gm)
     {
         var p = Screen("PlayerDeadPanel", DeathColor);
+        // Dark red on the red veil read at under 3:1; a black band and a brighter red lift it over any scene.
+        p.Add(new Panel("TextBacking") { Anchor = Anchor.Top, Pivot = new Vector2(0.5f, 0), Position = new Vector2(0, 178), Size = new Vector2(860, 160), Color = DeathBacking });
         var title = p.Add(Label("Title", "SHE FOUND YOU", new Vector2(0, 190), new Vector2(800, 70), 52, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0)));
-        title.Color = BloodText;
+        title.Color = DeathTitle;
         gm.deathCauseText = p.Add(Label("deathCauseText", "", new Vector2(0, 262), new Vector2(800, 32), 24, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0)));
         p.Add(Label("Whisper", "The bell rings on without you.", new Vector2(0, 300), new Vector2(700, 30), 19, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
         p.Add(MenuButton("RetryButton", "Try again", new Vector2(0, 350), gm.Retry));

@@ -10,6 +10,7 @@ public sealed class InputSystem
 {
     private readonly HashSet<KeyCode> _held = new();
     private readonly HashSet<KeyCode> _heldLast = new();
+    private readonly HashSet<KeyCode> _swallowed = new();
     private readonly Dictionary<string, float> _axes = new();
     private long _frame;
 
@@ -69,6 +70,7 @@ public sealed class InputSystem
     {
         _heldLast.Clear();
         _heldLast.UnionWith(_held);
+        _swallowed.RemoveWhere(k => !_held.Contains(k));
         // Pointer movement is per frame.
         _axes["Mouse X"] = 0; _axes["Mouse Y"] = 0; _axes["Mouse ScrollWheel"] = 0;
         Touch.EndFrame();
@@ -77,16 +79,32 @@ public sealed class InputSystem
 
     // ------------------------------------------------------------ game side
 
-    public bool GetKey(KeyCode key) => _held.Contains(key);
-    public bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_heldLast.Contains(key);
-    public bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _heldLast.Contains(key);
+    public bool GetKey(KeyCode key) => _held.Contains(key) && !_swallowed.Contains(key);
+    public bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_heldLast.Contains(key) && !_swallowed.Contains(key);
+    public bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _heldLast.Contains(key) && !_swallowed.Contains(key);
+
+    /// <summary>
+    /// A press a menu has used: the key reads as up for everyone until it is let go, its release included,
+    /// so the same press does not also act on the game behind the menu.
+    /// </summary>
+    public void Swallow(KeyCode key)
+    {
+        if (_held.Contains(key) || _heldLast.Contains(key)) _swallowed.Add(key);
+    }
     public bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
     public bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
     public bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
 
     public float GetAxisRaw(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
 
-    public bool AnyKey => _held.Count > 0;
+    public bool AnyKey
+    {
+        get
+        {
+            foreach (var k in _held) if (!_swallowed.Contains(k)) return true;
+            return false;
+        }
+    }
 
     /// <summary>The first key (in code order) pressed this frame, or None.</summary>
     /// <remarks>Code order, not the set's order: that depends on what was pressed before, and a replay sets the keys afresh.</remarks>
@@ -94,11 +112,11 @@ public sealed class InputSystem
     {
         var first = KeyCode.None;
         foreach (var k in _held)
-            if (!_heldLast.Contains(k) && (first == KeyCode.None || k < first)) first = k;
+            if (!_heldLast.Contains(k) && !_swallowed.Contains(k) && (first == KeyCode.None || k < first)) first = k;
         return first;
     }
 
-    public IEnumerable<KeyCode> KeysDown() => _held.Where(k => !_heldLast.Contains(k)).Order();
+    public IEnumerable<KeyCode> KeysDown() => _held.Where(k => !_heldLast.Contains(k) && !_swallowed.Contains(k)).Order();
 
     // ------------------------------------------------------------ recording
 

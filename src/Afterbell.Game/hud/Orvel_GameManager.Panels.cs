@@ -4,11 +4,34 @@ using Afterbell.Game.AI;
 
 namespace Afterbell.Game.Hud;
 
-// The end panels, the play timer, the valve slider and the save notice.
+// The end panels and the keyboard on the panels, the play timer, the valve slider and the save notice.
 public sealed partial class Orvel_GameManager
 {
     private Sequence? _timer, _valve, _saveNotice;
     private float _timerFraction;
+    private readonly Dictionary<Widget, PanelFocus> _panelFocus = new();
+    private PanelFocus? _activePanel;
+
+    /// <summary>The shown panel's keyboard focus, or null when no panel is up.</summary>
+    public PanelFocus? ActivePanel => _activePanel is { Panel.Visible: true } ? _activePanel : null;
+
+    // The topmost shown panel takes the keys; one that has just come up starts on its first button,
+    // however it was opened. Runs before the pause key, so the press that opens the pause is not read by it.
+    private void UpdatePanelFocus()
+    {
+        var shown = Shown(PlayerDeadPanel) ?? Shown(CompletePanel) ?? Shown(PauseGamePanel);
+        if (shown == null) { _activePanel = null; return; }
+        if (!_panelFocus.TryGetValue(shown, out var focus)) _panelFocus[shown] = focus = new PanelFocus(shown);
+        if (_activePanel != focus)
+        {
+            _activePanel = focus;
+            focus.Open(World.Input);
+            return;
+        }
+        focus.Update(World);
+    }
+
+    private static Widget? Shown(Widget? panel) => panel is { Visible: true } ? panel : null;
 
     public void StartTimer()
     {

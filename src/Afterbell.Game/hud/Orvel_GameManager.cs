@@ -139,6 +139,7 @@ public sealed partial class Orvel_GameManager : Component
     protected override void Update()
     {
         DropFinishedNotifications();
+        UpdatePanelFocus();
         if (playerLink?.IsDead == true) return;
 
         RefreshKey(ref UseKey, "Use");
