@@ -17,6 +17,14 @@ public sealed class UiRenderer
     /// <summary>Set by the input device: the widget under the mouse.</summary>
     public Widget? Hovered { get; set; }
 
+    private static bool KeyboardFocusBeside(Button b)
+    {
+        if (b.Parent == null) return false;
+        foreach (var w in b.Parent.Children)
+            if (w is Button { Highlighted: true } other && other != b && other.VisibleInHierarchy) return true;
+        return false;
+    }
+
     public void Draw(UiRoot ui, UiSpace space)
     {
         foreach (var w in Ordered(ui.Roots)) DrawWidget(w, space, 1f);
@@ -49,7 +57,9 @@ public sealed class UiRenderer
                 break;
             case Button b:
             {
-                bool hot = b.Highlighted || Hovered == b;
+                // A resting cursor lights its button only where the keyboard holds no focus among its
+                // siblings, so one menu never shows two lit buttons.
+                bool hot = b.Highlighted || (Hovered == b && !KeyboardFocusBeside(b));
                 var bg = b.Color;
                 if (hot) bg = new Vector4(MathF.Min(bg.X + 0.12f, 1), MathF.Min(bg.Y + 0.1f, 1), MathF.Min(bg.Z + 0.08f, 1), MathF.Max(bg.W, 0.9f));
                 if (!b.Interactable) bg *= new Vector4(0.6f, 0.6f, 0.6f, 1f);
