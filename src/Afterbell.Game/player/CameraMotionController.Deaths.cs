@@ -33,6 +33,7 @@ public sealed partial class CameraMotionController
     private IEnumerator FinalDeath()
     {
         bodyDisabled = true;
+        _keepHerInView = true;
         cameraMotionAnim?.SetTrigger("FinalDeath");
         EyelidTrigger("FallDown");
         yield return Wait.Seconds(4f);
@@ -87,6 +88,7 @@ public sealed partial class CameraMotionController
         Enemy?.PlayerSurprisedForce();
         RigAnimatorOff();
         isFollowingPlayerHead = true;
+        _keepHerInView = true;
         SoundManager.instance?.PlayFear();
         yield return Wait.Seconds(0.1f);
 
