@@ -59,6 +59,8 @@ public sealed partial class CameraMotionController
         yield return Wait.Seconds(1.25f);
 
         isFollowingObject = false;
+        // Dropped, the head would stare along the floor; it rolls to look up at her laughing instead.
+        _keepHerInView = true;
         var fromPosition = Transform.Position;
         var fromRotation = Transform.Rotation;
         float p = 0f;

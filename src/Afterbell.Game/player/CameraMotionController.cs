@@ -69,7 +69,7 @@ public sealed partial class CameraMotionController : Component
         if (isFollowingPlayerHead && headPosAttachment != null) Snap(headPosAttachment);
         if (isFollowingObject && layingDown && headDropPoint != null) Snap(headDropPoint);
         var face = Enemy?.headPos;
-        if (_keepHerInView && face != null && !layingDown) KeepInView(face.Position);
+        if (_keepHerInView && face != null) KeepInView(face.Position);
         UpdateFaceLight(face);
     }
 

@@ -83,8 +83,10 @@ public class FaceLightTests
     [InlineData("final", 1.5f)]
     [InlineData("final", 3.5f)]
     [InlineData("neckstab", 2.5f)]
+    [InlineData("neckbreak", 4f)]
+    [InlineData("neckbreak", 5f)]
     [InlineData("neckstab", 6f)]
-    public void The_view_stays_on_her_face_while_the_body_falls(string moment, float at)
+    public void The_view_stays_on_her_face_while_the_body_falls_or_lies_dropped(string moment, float at)
     {
         var s = new CameraScene();
         float start = s.Now;
