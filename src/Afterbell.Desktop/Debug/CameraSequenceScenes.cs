@@ -11,7 +11,7 @@ namespace Afterbell.Desktop.Debug;
 /// </summary>
 public static class CameraSequenceScenes
 {
-    public static readonly string[] Moments = { "fall", "die", "final", "neckbreak", "neckstab" };
+    public static readonly string[] Moments = { "fall", "die", "final", "neckbreak", "neckstab", "held" };
 
     public static void Install(World world)
     {
@@ -62,6 +62,10 @@ public sealed class CameraMomentStarter : Component
                 camera?.PlayFinalDeathAnimation();
                 break;
             case "neckbreak": player.GetsNeckBroken(); break;
+            case "held":
+                // Her held stabbing, left to run until it kills: then her final kill follows.
+                if (enemy != null) { enemy.currentAttackState = AttackState.Stabbing; enemy.AttackingPlayer(); }
+                break;
             case "neckstab":
                 camera?.RotatePlayerToFaceEnemy(true);
                 camera?.PlayNeckStabAnimation();

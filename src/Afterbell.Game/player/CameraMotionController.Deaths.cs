@@ -33,6 +33,7 @@ public sealed partial class CameraMotionController
     private IEnumerator FinalDeath()
     {
         bodyDisabled = true;
+        _keepHerInView = true;
         cameraMotionAnim?.SetTrigger("FinalDeath");
         EyelidTrigger("FallDown");
         yield return Wait.Seconds(4f);
@@ -58,6 +59,8 @@ public sealed partial class CameraMotionController
         yield return Wait.Seconds(1.25f);
 
         isFollowingObject = false;
+        // Dropped, the head would stare along the floor; it rolls to look up at her laughing instead.
+        _keepHerInView = true;
         var fromPosition = Transform.Position;
         var fromRotation = Transform.Rotation;
         float p = 0f;
@@ -87,6 +90,7 @@ public sealed partial class CameraMotionController
         Enemy?.PlayerSurprisedForce();
         RigAnimatorOff();
         isFollowingPlayerHead = true;
+        _keepHerInView = true;
         SoundManager.instance?.PlayFear();
         yield return Wait.Seconds(0.1f);
 

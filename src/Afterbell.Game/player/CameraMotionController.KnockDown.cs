@@ -19,6 +19,7 @@ public sealed partial class CameraMotionController
 
         TakeControl();
         isFollowingPlayerHead = true;
+        _keepHerInView = true;
         eyeBlinkAnim?.SetBool("DropDown", true);
         BodyTrigger("PushedDown");
         yield return Wait.Seconds(0.4f);
@@ -32,6 +33,7 @@ public sealed partial class CameraMotionController
 
         var p = playerController;
         if (p != null) p.fellDown = false;
+        _keepHerInView = false;
         // Killed while on the floor: the death owns the camera and the body now.
         if (p == null || !p.IsDead())
         {

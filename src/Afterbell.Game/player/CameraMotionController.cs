@@ -29,8 +29,12 @@ public sealed partial class CameraMotionController : Component
     /// <summary>The body model's head point the camera rides while glued to the body.</summary>
     public Transform? headPosAttachment;
     public bool layingDown, isFollowingObject, isFollowingPlayerHead;
+    /// <summary>The key light on her face, lit while a moment or her held stabbing has the player.</summary>
+    public FaceKeyLight? faceLight;
 
     private Sequence? _fallDown, _death;
+    // Set by the kills whose own camera motion would leave her face out of the picture.
+    private bool _keepHerInView;
 
     /// <summary>A knock-down or a death sequence is driving the rig.</summary>
     public bool InSequence => _fallDown is { IsRunning: true } || _death is { IsRunning: true };
@@ -45,6 +49,8 @@ public sealed partial class CameraMotionController : Component
         playerController ??= GetComponentInParent<PlayerController>();
         mouseLook ??= GetComponentInChildren<MouseLook>(true);
         cameraMotionAnim ??= GetComponent<Animator>();
+        faceLight ??= GetComponentInChildren<FaceKeyLight>(true)
+            ?? World.CreateObject("FaceKeyLight", Transform).AddComponent<FaceKeyLight>();
         _restLocalPosition = Transform.LocalPosition;
         _restLocalRotation = Transform.LocalRotation;
     }
@@ -62,6 +68,34 @@ public sealed partial class CameraMotionController : Component
         if (isFollowingObject && Enemy?.handTransToFollow is { } hand) Snap(hand);
         if (isFollowingPlayerHead && headPosAttachment != null) Snap(headPosAttachment);
         if (isFollowingObject && layingDown && headDropPoint != null) Snap(headDropPoint);
+        var face = Enemy?.headPos;
+        if (_keepHerInView && face != null) KeepInView(face.Position);
+        UpdateFaceLight(face);
+    }
+
+    /// <summary>Lit while a camera moment or her held stabbing has the player; dark again once it is over.</summary>
+    private void UpdateFaceLight(Transform? face)
+    {
+        if (faceLight == null) return;
+        bool on = face != null && (InSequence || playerController is { attacked: true });
+        if (on) faceLight.Shine(face!.Position, View.Position);
+        else if (faceLight.IsOn) faceLight.Off();
+    }
+
+    private Transform View => playerController?.mainCamera?.Transform ?? Transform;
+
+    /// <summary>
+    /// Turns the rig so the view centres on <paramref name="target"/>, keeping the view's roll: the body's
+    /// head bone and the rig's fall would otherwise point it at the ceiling or at her chest.
+    /// </summary>
+    private void KeepInView(Vector3 target)
+    {
+        var view = View;
+        var look = target - view.Position;
+        if (look.LengthSquared() < 1e-4f) return;
+        var rigToView = Quaternion.Inverse(Transform.Rotation) * view.Rotation;
+        var wanted = MathUtil.LookRotation(look, view.Up);
+        Transform.Rotation = wanted * Quaternion.Inverse(rigToView);
     }
 
     private void Snap(Transform target)

@@ -13,6 +13,8 @@ internal sealed class CameraScene
     public readonly FakeGameManager Manager;
     public readonly FakeEnemy Enemy;
     public readonly Transform Hand;
+    /// <summary>Her face, a head's height above her feet.</summary>
+    public readonly Transform Face;
     public readonly Widget Eyelids;
 
     public CameraScene(Vector3? enemyAt = null)
@@ -24,7 +26,8 @@ internal sealed class CameraScene
         var her = World.CreateObject("Yandere", enemyAt ?? new Vector3(0, 1, 1.2f));
         Hand = World.CreateObject("HandR", her.Transform.Position + new Vector3(0.2f, 0.6f, -0.5f)).Transform;
         Hand.Rotation = MathUtil.Euler(10f, 180f, 20f);
-        Enemy = her.AddComponent<FakeEnemy>(e => e.hand = Hand);
+        Face = World.CreateObject("HeadPos", her.Transform.Position + new Vector3(0f, 0.55f, -0.1f), her.Transform).Transform;
+        Enemy = her.AddComponent<FakeEnemy>(e => { e.hand = Hand; e.head = Face; });
         Player.gameManager = Manager;
         Player.yandereController = Enemy;
         Scene.Settle();
