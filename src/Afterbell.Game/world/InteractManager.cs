@@ -80,6 +80,18 @@ public sealed partial class InteractManager : Component, IHudInteraction
         RefreshKeys();
 
         if (RaycastObject != null && RaycastObject.IsDestroyed) RaycastObject = null;
+        // Knocked down, held, dying or dead, the body is not the player's: nothing to use, no prompt over it.
+        if (player is { InSequence: true } || (player as Afterbell.Game.Hud.IHudPlayer)?.IsDead == true)
+        {
+            RaycastObject = null;
+            RaycastTag = null;
+            dynamic = null;
+            useTexture = false;
+            HideInteractPrompts();
+            ResetCrosshair();
+            UpdateCrosshair();
+            return;
+        }
         if (CrossInput.GetButtonUp(World, "Use") && RaycastObject != null && !isPressed && !isHeld && !inUse)
         {
             Interact(RaycastObject);

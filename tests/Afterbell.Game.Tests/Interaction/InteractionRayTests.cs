@@ -50,6 +50,29 @@ public class InteractionRayTests
         Assert.False(scene.Manager.InteractUI!.Visible);
     }
 
+    [Theory]
+    [InlineData("knocked down")]
+    [InlineData("held")]
+    public void While_the_body_is_taken_no_prompt_shows_and_use_does_nothing(string how)
+    {
+        var scene = new InteractScene();
+        var box = scene.Target("crate", 2f);
+        var uses = box.AddComponent<PlainUseRecorder>();
+        scene.World.Step(1);
+        Assert.True(scene.PromptShown);
+
+        if (how == "held") scene.Player.attacked = true;
+        else scene.Player.fellDown = true;
+        scene.World.Step(1);
+        Assert.False(scene.PromptShown);
+        scene.TapUse();
+        Assert.Equal(0, uses.Uses);
+
+        scene.Player.attacked = scene.Player.fellDown = false;
+        scene.World.Step(1);
+        Assert.True(scene.PromptShown);
+    }
+
     [Fact]
     public void Releasing_use_sends_the_use_message_to_every_component_once_per_press()
     {
