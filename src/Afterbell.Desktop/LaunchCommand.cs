@@ -35,7 +35,7 @@ public sealed class LaunchCommand
     public Option<bool> Verbose { get; } = Flag("--verbose", "print the game's diagnostic lines too");
     public Option<(int, int)?> WindowSize { get; }
     public Option<float?> RenderScale { get; }
-    public Option<bool> FpsLog { get; } = Flag("--fps-log", "print the frame rate, draws and camera place once a second");
+    public Option<bool> FpsLog { get; } = Flag("--fps-log", "print the frame rate, draws and camera place once a second (frames uncapped)");
     public Option<float?> BenchFrames { get; }
     public HelpOption Help { get; } = new("--help", "-h") { Description = "show this text" };
 
