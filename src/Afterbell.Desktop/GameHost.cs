@@ -62,7 +62,8 @@ public sealed partial class GameHost
             if (difficulty is int d) world.CreateObject("GameData").AddComponent<GameData>(g => g.difficultyChosen = (DifficultyChosen)d);
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // Sync would hold a measured run at the monitor's rate; its figures must show what the frames cost.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Measuring ? 0 : ConfigFlags.VSyncHint));
             var (windowW, windowH) = _options.WindowSize ?? (1280, 720);
             Raylib.InitWindow(windowW, windowH, "Afterbell");
             if (!Raylib.IsWindowReady())
@@ -148,7 +149,12 @@ public sealed partial class GameHost
         var fps = new FpsMeter();
         var figures = new FrameFigures();
         var governor = new ViewScaleGovernor();
+        var bench = _options.BenchFrames != null ? new FrameBenchmark() : null;
+        world.Log.Info(_options.Measuring ? "Frames are measured: no frame cap and no vertical sync."
+            : $"Frame cap {FrameCap.MonitorRate(MonitorRate())} fps behind vertical sync (the monitor reports {MonitorRate()} Hz).");
         double nextLog = 1.0;
+        // The previous frame's own work, without the cap's wait: what the view's lines are judged by.
+        float work = 0f;
         bool endSaid = false;
         while (true)
         {
@@ -184,8 +190,12 @@ public sealed partial class GameHost
             }
             fps.Add(stepper.Frames == 1 ? FrameStepper.FirstFrameSeconds : real);
             // The frame's time is known only at the next one's start: the draws go with the frame they paid for.
-            if (stepper.Frames > 1) figures.Add(real, scene.Stats.DrawCalls);
-            if (stepper.Frames > 1) HoldFrameRate(world, governor, real);
+            if (stepper.Frames > 1)
+            {
+                figures.Add(real, scene.Stats.DrawCalls);
+                bench?.Add(real, scene.Stats.DrawCalls);
+                HoldFrameRate(world, governor, Math.Min(work, real));
+            }
             if (_options.FpsLog && stepper.SteppedSeconds >= nextLog)
             {
                 nextLog += 1.0;
@@ -193,7 +203,11 @@ public sealed partial class GameHost
             }
             DrawFrame(world, scene, effects, map, ui, touch, debug, input, fps, screenshot: null);
             // The first drawing puts the level on the GPU: start-up too, not a frame the game should step through.
-            if (stepper.Frames == 1) frameStart = Raylib.GetTime();
+            if (stepper.Frames == 1) { frameStart = Raylib.GetTime(); continue; }
+            double done = Raylib.GetTime();
+            work = (float)(done - frameStart);
+            int cap = FrameCap.For(_options.Measuring, world.Scenes.StagedLoad != null || world.Scenes.ActiveScene == GameContent.Loading, MonitorRate());
+            if (cap > 0 && done - frameStart < 1.0 / cap) Raylib.WaitTime(1.0 / cap - (done - frameStart));
         }
         // One more picture of the final state for --screenshot.
         if (_options.Screenshot != null)
@@ -207,6 +221,24 @@ public sealed partial class GameHost
                           $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at render scale {world.Display.ViewScaleFor(Raylib.GetScreenHeight()):0.##}" +
                           (world.Display.RenderScale == null ? $" (held by frame time, {governor.Changes} changes)." : "."));
         Console.WriteLine(RunSummary.EndState(world));
+        if (bench != null)
+            foreach (var (name, value, unit) in bench.Figures(GpuUploadClock.TotalMs))
+                Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name}: {value:0.####} {unit}"));
+    }
+
+    private int _monitorRate = -1;
+    private double _monitorAskedAt = double.NegativeInfinity;
+
+    // Asked now and then, not every frame: the window may be moved to another monitor, but rarely.
+    private int MonitorRate()
+    {
+        double now = Raylib.GetTime();
+        if (now - _monitorAskedAt >= 2.0)
+        {
+            _monitorAskedAt = now;
+            _monitorRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        }
+        return _monitorRate;
     }
 
     /// <summary>

@@ -35,7 +35,8 @@ public sealed class LaunchCommand
     public Option<bool> Verbose { get; } = Flag("--verbose", "print the game's diagnostic lines too");
     public Option<(int, int)?> WindowSize { get; }
     public Option<float?> RenderScale { get; }
-    public Option<bool> FpsLog { get; } = Flag("--fps-log", "print the frame rate, draws and camera place once a second");
+    public Option<bool> FpsLog { get; } = Flag("--fps-log", "print the frame rate, draws and camera place once a second (frames uncapped)");
+    public Option<float?> BenchFrames { get; }
     public HelpOption Help { get; } = new("--help", "-h") { Description = "show this text" };
 
     private LaunchCommand()
@@ -70,6 +71,10 @@ public sealed class LaunchCommand
             v => ParseSize(v) is { } size ? size : null);
         RenderScale = Value<float?>("--render-scale", "S", "draw the 3D view at that share of the window (0.25 to 1; by default 540 lines)", "--render-scale needs a number from 0.25 to 1.",
             v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0.25f && s <= 1f ? s : null);
+        BenchFrames = Value<float?>("--bench-frames", "SECONDS",
+            "play the school's self-playing walk that long, uncapped, and print the frame figures; the first second is warm-up, left out",
+            "--bench-frames needs a number of seconds above 1 (the first second is warm-up).",
+            v => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s > 1 && s <= 86400 ? s : null);
         Help.Action = new PrintUsage();
 
         Root = new RootCommand("Afterbell");
@@ -81,7 +86,7 @@ public sealed class LaunchCommand
     private IEnumerable<Option> InUsageOrder() => new Option[]
     {
         Fullscreen, Windowed, Touch, DebugOverlay, NavMesh, Press, Level, Load, Autoplay, Solve, ExitAfter, Screenshot, Seed,
-        Difficulty, Record, Replay, Verbose, WindowSize, RenderScale, FpsLog, Help,
+        Difficulty, Record, Replay, Verbose, WindowSize, RenderScale, FpsLog, BenchFrames, Help,
     };
 
     /// <summary>The help text: one line per flag, as the flags describe themselves.</summary>

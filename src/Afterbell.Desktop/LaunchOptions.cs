@@ -30,6 +30,10 @@ public sealed class LaunchOptions
     /// <summary>Share of the window's size the 3D view is drawn at; null for the renderer's default.</summary>
     public float? RenderScale { get; private set; }
     public bool FpsLog { get; private set; }
+    /// <summary>Seconds of the self-playing walk to measure frames over; null for a normal run.</summary>
+    public float? BenchFrames { get; private set; }
+    /// <summary>Frames are being measured: nothing may hold them back.</summary>
+    public bool Measuring => FpsLog || BenchFrames != null;
     /// <summary>Keys tapped at given seconds after start, for checking screens by hand or in tests.</summary>
     public List<(float At, Engine.KeyCode Key)> Presses { get; } = new();
 
@@ -69,6 +73,7 @@ public sealed class LaunchOptions
             WindowSize = result.GetValue(c.WindowSize),
             RenderScale = result.GetValue(c.RenderScale),
             FpsLog = result.GetValue(c.FpsLog),
+            BenchFrames = result.GetValue(c.BenchFrames),
         };
         foreach (var list in result.GetValue(c.Press) ?? Array.Empty<List<(float, Engine.KeyCode)>>()) o.Presses.AddRange(list);
         o.Presses.Sort((a, b) => a.At.CompareTo(b.At));
@@ -82,9 +87,35 @@ public sealed class LaunchOptions
             error = o.Level != null ? "--load and --level cannot be used together: the slot names its level." : "--load and --replay cannot be used together.";
             return null;
         }
+        if (o.BenchFrames is float bench && !o.TakeBench(bench, out error)) return null;
         error = null;
         return o;
     }
+
+    /// <summary>The benchmark is a fixed run: the school's walk with the flashlight out, stopping on time.</summary>
+    private bool TakeBench(float seconds, out string? error)
+    {
+        string? clash = ExitAfter != null ? "--exit-after" : Load != null ? "--load" : Replay != null ? "--replay" : Solve ? "--solve" : null;
+        if (clash != null)
+        {
+            error = $"--bench-frames and {clash} cannot be used together: the benchmark plays its own run for its own time.";
+            return false;
+        }
+        Level ??= Content.GameContent.School;
+        Autoplay = true;
+        ExitAfter = seconds;
+        // A run that taps the flashlight itself keeps its own taps: a second X would put it away again.
+        if (!Presses.Any(p => p.Key == Engine.KeyCode.X))
+        {
+            Presses.Add((BenchFlashlightAt, Engine.KeyCode.X));
+            Presses.Sort((a, b) => a.At.CompareTo(b.At));
+        }
+        error = null;
+        return true;
+    }
+
+    /// <summary>Seconds into the benchmark the flashlight is drawn, once the walk is under way.</summary>
+    public const float BenchFlashlightAt = 5f;
 
     /// <summary>
     /// For --load: finds the slot and sets the keys that make its level restore it; returns that level, or

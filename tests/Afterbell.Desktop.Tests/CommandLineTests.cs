@@ -21,6 +21,14 @@ public class CommandLineTests
         { new[] { "--replay", "run.rec" }, o => o.Replay, "run.rec" },
         { new[] { "--window-size", "1920x1080", "--render-scale", "0.5", "--fps-log" }, o => (o.WindowSize, o.RenderScale, o.FpsLog), (((int, int)?)(1920, 1080), (float?)0.5f, true) },
         { Array.Empty<string>(), o => (o.WindowSize, o.RenderScale, o.FpsLog), (((int, int)?)null, (float?)null, false) },
+        // The benchmark is the school's walk with the flashlight drawn, stopping on time; other flags stay.
+        { new[] { "--bench-frames", "30", "--seed", "3" }, o => (o.BenchFrames, o.Level, o.Autoplay, o.ExitAfter, o.Seed, o.Measuring, string.Join(" ", o.Presses.Select(p => $"{p.At}:{p.Key}"))),
+            ((float?)30f, "school", true, (float?)30f, 3, true, "5:X") },
+        { new[] { "--bench-frames", "10", "--level", "debug", "--press", "2:F3,8:Escape" }, o => (o.Level, string.Join(" ", o.Presses.Select(p => $"{p.At}:{p.Key}"))), ("debug", "2:F3 5:X 8:Escape") },
+        // The run's own flashlight tap is kept; a second one would put it away.
+        { new[] { "--bench-frames", "10", "--press", "2:X" }, o => string.Join(" ", o.Presses.Select(p => $"{p.At}:{p.Key}")), "2:X" },
+        { Array.Empty<string>(), o => (o.BenchFrames, o.Measuring), ((float?)null, false) },
+        { new[] { "--fps-log" }, o => (o.BenchFrames, o.Measuring), ((float?)null, true) },
         // Taps from several --press flags, in time order.
         { new[] { "--press", "5:Tab,1:Escape", "--press", "3:Return" }, o => string.Join(" ", o.Presses.Select(p => $"{p.At}:{p.Key}")), "1:Escape 3:Return 5:Tab" },
     };
@@ -54,6 +62,11 @@ public class CommandLineTests
     [InlineData("--window-size needs a size like 1920x1080.", "--window-size", "320x200")]
     [InlineData("--render-scale needs a number from 0.25 to 1.", "--render-scale", "2")]
     [InlineData("--render-scale needs a number from 0.25 to 1.", "--render-scale", "0.1")]
+    [InlineData("--bench-frames needs a number of seconds above 1 (the first second is warm-up).", "--bench-frames", "1")]
+    [InlineData("--bench-frames needs a number of seconds above 1 (the first second is warm-up).", "--bench-frames", "soon")]
+    [InlineData("--bench-frames and --exit-after cannot be used together", "--bench-frames", "10", "--exit-after", "5")]
+    [InlineData("--bench-frames and --replay cannot be used together", "--bench-frames", "10", "--replay", "a.rec")]
+    [InlineData("--bench-frames and --solve cannot be used together", "--bench-frames", "10", "--solve")]
     public void A_bad_flag_or_value_is_refused_with_its_own_reason(string reason, params string[] args)
     {
         Assert.Null(LaunchOptions.Parse(args, out var error));
@@ -67,7 +80,7 @@ public class CommandLineTests
                  {
                      "Usage: Afterbell [options]", "--fullscreen ", "--windowed ", "--touch ", "--debug-overlay ", "--navmesh ",
                      "--press S:KEY[,S:KEY] ", "--level NAME ", "--autoplay ", "--exit-after SECONDS ", "--screenshot PATH ",
-                     "--seed N ", "--difficulty NAME ", "--record FILE ", "--replay FILE ", "--verbose ", "--window-size WxH ", "--render-scale S ", "--fps-log ", "--help ",
+                     "--seed N ", "--difficulty NAME ", "--record FILE ", "--replay FILE ", "--verbose ", "--window-size WxH ", "--render-scale S ", "--fps-log ", "--bench-frames SECONDS ", "--help ",
                  })
             Assert.Contains(line, LaunchOptions.Usage);
         var output = new StringWriter();

@@ -8,6 +8,7 @@ public static unsafe class GpuMesh
 {
     public static Mesh Upload(Geometry g, Func<Vector3, Vector3>? position = null, Func<Vector3, Vector3>? normal = null, Func<int, Vector2>? uv = null)
     {
+        long started = GpuUploadClock.Start();
         int n = g.VertexCount;
         var mesh = new Mesh { VertexCount = n, TriangleCount = n / 3 };
         mesh.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
@@ -23,6 +24,7 @@ public static unsafe class GpuMesh
             mesh.TexCoords[i * 2] = t.X; mesh.TexCoords[i * 2 + 1] = t.Y;
         }
         Raylib.UploadMesh(ref mesh, false);
+        GpuUploadClock.Stop(started);
         return mesh;
     }
 }

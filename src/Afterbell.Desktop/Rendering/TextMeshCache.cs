@@ -36,8 +36,10 @@ public sealed class TextMeshCache : IDisposable
             Raylib.UnloadImage(text);
         }
         else img = text;
+        long started = GpuUploadClock.Start();
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.GenTextureMipmaps(ref tex);
+        GpuUploadClock.Stop(started);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         e = (tex, new Vector2(img.Width, img.Height));

@@ -26,6 +26,7 @@ public sealed unsafe class TextureBank : IDisposable
 
     public static Texture2D Upload(TextureImage img)
     {
+        long started = GpuUploadClock.Start();
         Texture2D tex;
         fixed (byte* data = img.Rgba)
         {
@@ -37,6 +38,7 @@ public sealed unsafe class TextureBank : IDisposable
         // frame under software GL, and the level's seam does not show through the fog and dark.
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        GpuUploadClock.Stop(started);
         return tex;
     }
 
