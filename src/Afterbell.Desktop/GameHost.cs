@@ -83,6 +83,10 @@ public sealed partial class GameHost
             world.Display.DebugOverlayVisible = _options.DebugOverlay;
             world.Display.NavMeshVisible = _options.NavMesh;
             if (_options.RenderScale is float renderScale) world.Display.RenderScale = renderScale;
+            // A monitor that reports its rate is a real display, whose swap waits for vertical sync: frame
+            // times there say nothing about the work, so the view is drawn whole instead of held by them.
+            // Without one (a virtual screen, software GL) the smaller view and its hold stay.
+            else if (!_options.Measuring && MonitorRate() > 0) world.Display.RenderScale = 1f;
             var header = files == null ? null : new RecordingHeader
             {
                 Seed = world.Random.Seed, Difficulty = difficulty, StartScene = firstScene, Autoplay = world.Autoplay,
