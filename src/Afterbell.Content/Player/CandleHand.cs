@@ -71,9 +71,7 @@ public static class CandleHand
         script.HideAnimation = LightClips.Hide;
         script.BlowOutAnimation = LightClips.BlowOut;
         script.IdleAnimation = LightClips.Idle;
-        if (switcher.ItemList.Count != SwitcherIds.Candle)
-            throw new InvalidOperationException($"The candle must be hand item {SwitcherIds.Candle}; the switcher already has {switcher.ItemList.Count}.");
-        switcher.ItemList.Add(hand);
+        HandRig.Register(switcher, hand, SwitcherIds.Candle, "candle");
         return script;
     }
 }

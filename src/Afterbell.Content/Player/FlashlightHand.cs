@@ -60,9 +60,7 @@ public static class FlashlightHand
         batteries.Flashlight = script;
         batteries.BatteryInventoryID = ItemIds.Battery;
         batteries.ReloadBatteriesSound = SoundLibrary.Shared.Get(SoundLibrary.UnlockClick);
-        if (switcher.ItemList.Count != SwitcherIds.Flashlight)
-            throw new InvalidOperationException($"The flashlight must be hand item {SwitcherIds.Flashlight}; the switcher already has {switcher.ItemList.Count}.");
-        switcher.ItemList.Add(hand);
+        HandRig.Register(switcher, hand, SwitcherIds.Flashlight, "flashlight");
         return script;
     }
 

@@ -24,4 +24,12 @@ public static class HandRig
         switcher.ShowAnim = HandClips.RigShow;
         return rig.Transform;
     }
+
+    /// <summary>Puts a hand item into the switcher's list at its fixed id; the items' ids in the database rely on it.</summary>
+    public static void Register(ItemSwitcher switcher, GameObject hand, int id, string what)
+    {
+        if (switcher.ItemList.Count != id)
+            throw new InvalidOperationException($"The {what} must be hand item {id}; the switcher already has {switcher.ItemList.Count}.");
+        switcher.ItemList.Add(hand);
+    }
 }

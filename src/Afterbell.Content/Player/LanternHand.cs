@@ -76,9 +76,7 @@ public static class LanternHand
         script.HideAnim = LightClips.Hide;
         script.ReloadAnim = LightClips.Reload;
         script.IdleAnim = LightClips.Idle;
-        if (switcher.ItemList.Count != SwitcherIds.Lantern)
-            throw new InvalidOperationException($"The lantern must be hand item {SwitcherIds.Lantern}; the switcher already has {switcher.ItemList.Count}.");
-        switcher.ItemList.Add(hand);
+        HandRig.Register(switcher, hand, SwitcherIds.Lantern, "lantern");
         return script;
     }
 

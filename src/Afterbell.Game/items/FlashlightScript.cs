@@ -98,6 +98,9 @@ public sealed class FlashlightScript : Component, IReloadable, IHandItemStatus
         UpdateBeam(0f);
     }
 
+    // Kept, so the per-frame key check does not make a delegate each time.
+    private Action? _deselectAction;
+
     protected override void Update()
     {
         if (input != null && input.GetInput(InputName) is var key && key != KeyCode.None) UseItemKey = key;
@@ -105,18 +108,7 @@ public sealed class FlashlightScript : Component, IReloadable, IHandItemStatus
 
         bool held = inventory != null && inventory.CheckItemIDInventory(FlashlightInventoryID);
         if (held && !isReloading && switcher != null && switcher.currentLightObject == switcherID && switcher.KeysLive)
-        {
-            // The touch canvas's light button stands for the key.
-            bool down = World.Input.GetKeyDown(UseItemKey) || World.Input.Touch.GetButtonDown(InputName);
-            bool pressed = World.Input.GetKey(UseItemKey) || World.Input.Touch.GetButton(InputName);
-            if (down && !isPressed && !ClipPlaying)
-            {
-                if (isSelected || switcher.currentItem == switcherID) Deselect();
-                else switcher.selectItem(switcherID);
-                isPressed = true;
-            }
-            else if (!pressed) isPressed = false;
-        }
+            isPressed = switcher.AnswerLightKey(switcherID, UseItemKey, isPressed, !ClipPlaying, isSelected, _deselectAction ??= Deselect);
 
         if (isOn) batteryPercentage -= Time.DeltaTime * 100f / batteryLifeInSec;
         batteryPercentage = Math.Clamp(batteryPercentage, 0f, 100f);

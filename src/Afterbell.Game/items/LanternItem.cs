@@ -132,6 +132,9 @@ public sealed class LanternItem : Component, IReloadable, IHandItemStatus
         if (_anim!.HasClip(clip)) _anim[clip].Speed = speed;
     }
 
+    // Kept, so the per-frame key check does not make a delegate each time.
+    private Action? _deselectAction;
+
     protected override void Update()
     {
         if (input != null && input.GetInput(InputName) is var key && key != KeyCode.None) UseItemKey = key;
@@ -139,18 +142,7 @@ public sealed class LanternItem : Component, IReloadable, IHandItemStatus
 
         bool held = inventory != null && inventory.CheckItemIDInventory(lanternInventoryID);
         if (held && switcher != null && switcher.currentLightObject == switcherID && switcher.KeysLive)
-        {
-            // The touch canvas's light button stands for the key.
-            bool down = World.Input.GetKeyDown(UseItemKey) || World.Input.Touch.GetButtonDown(InputName);
-            bool pressed = World.Input.GetKey(UseItemKey) || World.Input.Touch.GetButton(InputName);
-            if (down && !ClipPlaying && !isPressed)
-            {
-                if (isSelected || switcher.currentItem == switcherID) Deselect();
-                else switcher.selectItem(switcherID);
-                isPressed = true;
-            }
-            else if (!pressed) isPressed = false;
-        }
+            isPressed = switcher.AnswerLightKey(switcherID, UseItemKey, isPressed, !ClipPlaying, isSelected, _deselectAction ??= Deselect);
 
         if (isSelected && oilPercentage > 0f)
         {

@@ -184,6 +184,25 @@ public sealed partial class ItemSwitcher : Component, IItemSwitcherLink, IIntera
         NumberKeys();
     }
 
+    /// <summary>The input the light key and the touch canvas's light button share.</summary>
+    public const string LightInput = "Flashlight";
+
+    /// <summary>
+    /// The light key for light hand item <paramref name="id"/>: a new press while <paramref name="ready"/> puts it
+    /// away when it is out, else draws it. Takes and returns the press latch, so one press acts once.
+    /// </summary>
+    public bool AnswerLightKey(int id, KeyCode key, bool latch, bool ready, bool isSelected, Action putAway)
+    {
+        bool down = World.Input.GetKeyDown(key) || World.Input.Touch.GetButtonDown(LightInput);
+        if (down && !latch && ready)
+        {
+            if (isSelected || currentItem == id) putAway();
+            else selectItem(id);
+            return true;
+        }
+        return latch && (World.Input.GetKey(key) || World.Input.Touch.GetButton(LightInput));
+    }
+
     /// <summary>The hand keys (wheel, numbers, light, battery) answer: not under the pause menu, not once dead.</summary>
     public bool KeysLive => gameManager is not { isPaused: true } && gameManager?.playerLink is not { IsDead: true };
 
