@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Afterbell.Content.Textures;
 using Afterbell.Engine;
 using Raylib_cs;
@@ -5,24 +6,51 @@ using Image = Raylib_cs.Image;
 
 namespace Afterbell.Desktop.Rendering;
 
-/// <summary>The generated texture library on the GPU, with mipmaps, by name.</summary>
+/// <summary>
+/// The generated texture library on the GPU, with mipmaps, by name. Textures are painted off the main
+/// thread and put on the GPU a few a frame, or at once when a draw asks for one first.
+/// </summary>
 public sealed unsafe class TextureBank : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new();
     private readonly HashSet<string> _warned = new();
     private readonly Logger _log;
+    private readonly TexturePainter _painter;
 
-    public TextureBank(Logger log)
+    public TextureBank(Logger log) : this(log, TexturePainter.Shared) { }
+
+    public TextureBank(Logger log, TexturePainter painter)
     {
         _log = log;
+        _painter = painter;
         var white = Raylib.GenImageColor(4, 4, Color.White);
         White = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
-        foreach (var img in TextureLibrary.GenerateAll()) _textures[img.Name] = Upload(img);
     }
 
     public Texture2D White { get; }
     public int Count => _textures.Count;
+    /// <summary>Every texture of the library is on the GPU.</summary>
+    public bool Complete => _textures.Count == _painter.Names.Count;
+
+    /// <summary>Puts textures already painted on the GPU until the time (ms) is used up.</summary>
+    public void UploadReady(double budgetMs)
+    {
+        if (Complete) return;
+        long start = Stopwatch.GetTimestamp();
+        foreach (var name in _painter.Names)
+        {
+            if (_textures.ContainsKey(name) || !_painter.IsPainted(name)) continue;
+            _textures[name] = Upload(_painter.Get(name));
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return;
+        }
+    }
+
+    /// <summary>Waits for the painting and puts the rest on the GPU: before a level, so no frame of play pays for it.</summary>
+    public void UploadAll()
+    {
+        foreach (var name in _painter.Names) Resolve(name);
+    }
 
     public static Texture2D Upload(TextureImage img)
     {
@@ -46,12 +74,24 @@ public sealed unsafe class TextureBank : IDisposable
     public Texture2D Get(string? name)
     {
         if (name == null) return White;
-        if (_textures.TryGetValue(name, out var t)) return t;
+        if (TryGet(name, out var t)) return t;
         if (_warned.Add(name)) _log.Warning($"Texture '{name}' is not in the texture library; drawing a flat colour.");
         return White;
     }
 
-    public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
+    public bool TryGet(string name, out Texture2D texture)
+    {
+        if (_textures.TryGetValue(name, out texture)) return true;
+        if (!_painter.Knows(name)) return false;
+        texture = Resolve(name);
+        return true;
+    }
+
+    private Texture2D Resolve(string name)
+    {
+        if (!_textures.TryGetValue(name, out var t)) _textures[name] = t = Upload(_painter.Get(name));
+        return t;
+    }
 
     public void Dispose()
     {
