@@ -21,7 +21,7 @@ public static class HudTexts
     public const string HerFootsteps = "Footsteps";
     public const string DoorOpens = "A door opens";
     public const string DoorSlams = "A door slams";
-    public const string LockerOpens = "A locker opens";
+    public const string LockerOpens = "A locker clangs";
     public const string PowerOff = "The power goes off";
     public const string GlassBreaks = "Glass breaks";
     public const string HerLaugh = "She laughs";

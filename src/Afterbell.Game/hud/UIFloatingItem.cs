@@ -1,5 +1,6 @@
 using Afterbell.Engine;
 using Afterbell.Game.Interactive;
+using Afterbell.Game.Items;
 
 namespace Afterbell.Game.Hud;
 
@@ -33,6 +34,7 @@ public sealed class UIFloatingItem : Component
 
     protected override void Update()
     {
+        CollectNew();
         if (FloatingIcons.Any(Gone))
         {
             isCleared = false;
@@ -49,7 +51,8 @@ public sealed class UIFloatingItem : Component
         var from = player.Position;
         foreach (var obj in FloatingIcons)
         {
-            float d = System.Numerics.Vector3.Distance(from, obj.Transform.Position);
+            // A pick-up taken by switching it off is as far as one taken away.
+            float d = obj.ActiveInHierarchy ? System.Numerics.Vector3.Distance(from, obj.Transform.Position) : float.PositiveInfinity;
             bool listed = ItemsInDistance.Contains(obj);
             if (d <= distanceDraw && !listed) { ItemsInDistance.Add(obj); listed = true; }
             if (d >= distanceDraw && listed)
@@ -100,12 +103,31 @@ public sealed class UIFloatingItem : Component
         return info;
     }
 
-    // The name the pick-up gives when taken, else its object title.
-    private static string TitleOf(GameObject obj)
+    // The name the pick-up gives when taken, else its item's title, else its object title.
+    private string TitleOf(GameObject obj)
     {
+        var pickup = obj.GetComponent<InventoryItem>();
+        if (pickup != null && !string.IsNullOrEmpty(pickup.message)) return pickup.message;
         var note = obj.GetComponent<IInteractMessage>();
         if (note != null && !string.IsNullOrEmpty(note.message)) return note.message;
+        var inventory = GetComponent<Orvel_GameManager>()?.inventoryScript;
+        if (pickup != null && inventory?.GetItem(pickup.InventoryID) is { } item) return item.Title;
         return obj.GetComponent<IInteractInfo>()?.objectTitle ?? "";
+    }
+
+    /// <summary>Finds the objects that carry a label; run now and then, so keys placed later get theirs.</summary>
+    public Func<IEnumerable<GameObject>>? Collect;
+    public float collectEvery = 0.5f;
+    private float _collectIn;
+
+    private void CollectNew()
+    {
+        if (Collect == null) return;
+        _collectIn -= World.Clock.UnscaledDeltaTime;
+        if (_collectIn > 0f) return;
+        _collectIn = collectEvery;
+        foreach (var obj in Collect())
+            if (!Gone(obj) && !FloatingIcons.Contains(obj)) FloatingIcons.Add(obj);
     }
 
     /// <summary>Shows or hides the label of <paramref name="Obj"/>, and with it all the labels (an examined object's).</summary>
