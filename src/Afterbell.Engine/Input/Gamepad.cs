@@ -17,6 +17,7 @@ public sealed class Gamepad
     public const string LeftTrigger = "Gamepad LT", RightTrigger = "Gamepad RT";
 
     public static readonly string[] Axes = { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger };
+    public static readonly string[] Sticks = { LeftX, LeftY, RightX, RightY };
 
     /// <summary>A stick pushed this far is a stick direction press; it lets go below <see cref="StickRelease"/>.</summary>
     public const float StickPress = 0.6f, StickRelease = 0.4f;

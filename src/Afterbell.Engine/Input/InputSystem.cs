@@ -98,7 +98,8 @@ public sealed class InputSystem
             LastDevice = Engine.Gamepad.IsGamepad(k) ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
             if (LastDevice == InputDevice.Gamepad) return;
         }
-        foreach (var a in Engine.Gamepad.Axes)
+        // The sticks only: the triggers' resting value differs from pad to pad, and their presses are buttons.
+        foreach (var a in Engine.Gamepad.Sticks)
             if (MathF.Abs(GetAxisRaw(a)) > 0.5f) { LastDevice = InputDevice.Gamepad; return; }
         if (GetAxisRaw("Mouse X") != 0f || GetAxisRaw("Mouse Y") != 0f) LastDevice = InputDevice.KeyboardMouse;
     }
