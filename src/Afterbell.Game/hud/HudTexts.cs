@@ -52,10 +52,10 @@ public static class HudTexts
         KeyCode.GamepadL3 => "L3",
         KeyCode.GamepadR3 => "R3",
         KeyCode.GamepadUp => "D-Up",
-        KeyCode.GamepadDown => "D-Down",
-        KeyCode.GamepadLeft => "D-Left",
-        KeyCode.GamepadRight => "D-Right",
-        KeyCode.GamepadStickUp or KeyCode.GamepadStickDown or KeyCode.GamepadStickLeft or KeyCode.GamepadStickRight => "L Stick",
+        KeyCode.GamepadDown => "D-Dn",
+        KeyCode.GamepadLeft => "D-Lt",
+        KeyCode.GamepadRight => "D-Rt",
+        KeyCode.GamepadStickUp or KeyCode.GamepadStickDown or KeyCode.GamepadStickLeft or KeyCode.GamepadStickRight => "LS",
         _ => button.ToString(),
     };
 }

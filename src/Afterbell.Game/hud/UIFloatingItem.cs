@@ -67,10 +67,12 @@ public sealed class UIFloatingItem : Component
             }
         }
 
+        // Under the open inventory the labels would only be noise behind the slots.
+        bool covered = GetComponent<Orvel_GameManager>()?.TabButtonPanel?.Visible == true;
         foreach (var obj in ItemsInDistance)
         {
             var icon = IconOf(obj);
-            if (GetItemVisible(obj) && isVisible)
+            if (!covered && isVisible && GetItemVisible(obj))
             {
                 icon ??= CreateIcon(obj);
                 icon.SetVisible(true);

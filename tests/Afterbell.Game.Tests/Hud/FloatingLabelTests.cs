@@ -99,6 +99,18 @@ public class FloatingLabelTests
     }
 
     [Fact]
+    public void The_open_inventory_hides_the_labels_until_it_closes()
+    {
+        var (scene, labels, _) = Scene(new Vector3(0f, 0f, 3f));
+        scene.Manager.TabButtonPanel!.Visible = true;
+        scene.World.Step(1);
+        Assert.False(Label(labels)!.FloatingIcon!.Visible);
+        scene.Manager.TabButtonPanel.Visible = false;
+        scene.World.Step(1);
+        Assert.True(Label(labels)!.FloatingIcon!.Visible);
+    }
+
+    [Fact]
     public void Hiding_the_examined_objects_label_hides_every_label_until_shown_again()
     {
         var (scene, labels, item) = Scene(new Vector3(0f, 0f, 3f));
