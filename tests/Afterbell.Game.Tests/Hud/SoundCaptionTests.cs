@@ -114,4 +114,25 @@ public class SoundCaptionTests : IDisposable
         level.World.StepSeconds(0.6f);
         Assert.Equal("A locker clangs \u2014 ahead", captions.Text);
     }
+
+    [Fact]
+    public void Moving_a_playing_sound_to_another_time_is_not_heard_as_a_new_one()
+    {
+        var (level, captions) = Scene();
+        var src = level.World.CreateObject("Door", new Vector3(0f, 1.6f, 4f)).AddComponent<AudioSource>();
+        src.PlayOnAwake = false;
+        src.SpatialBlend = 1f;
+        src.Loop = true;
+        src.Clip = new AudioClip("door_creak_open", 10f);
+        level.World.Step(1);
+        src.Play();
+        level.World.Step(1);
+        Assert.Single(captions.Lines);
+        level.World.StepSeconds(SoundCaptions.CaptionSeconds + 0.2f);
+        Assert.Empty(captions.Lines);
+        src.Time = 4f;
+        level.World.Step(1);
+        Assert.True(src.IsPlaying);
+        Assert.Empty(captions.Lines);
+    }
 }
