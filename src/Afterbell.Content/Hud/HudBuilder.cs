@@ -25,6 +25,9 @@ public static class HudBuilder
         canvas.Add(HudMenus.BuildPause(gm));
         canvas.Add(HudMenus.BuildDead(gm));
         canvas.Add(HudMenus.BuildComplete(gm));
+        SubtitleBuilder.Build(canvas, gm.GameObject, gm.TabButtonPanel);
+        FloatingLabelsBuilder.Build(canvas, gm);
+        if (gm.GetComponent<GamepadControls>() == null) gm.GameObject.AddComponent<GamepadControls>();
         world.Ui.Add(canvas);
         return canvas;
     }
@@ -66,7 +69,6 @@ public static class HudBuilder
         gm.NotificationPrefab = NotificationTemplate(world);
 
         HealthHudBuilder.BuildReadout(main, gm);
-        SubtitleBuilder.Build(main);
 
         gm.BatteryRemaining = main.Add(new Image("BatteryRemaining") { Anchor = Anchor.BottomRight, Position = new Vector2(-28, -28), Size = new Vector2(64, 28), Pivot = new Vector2(1, 1), Visible = false });
         gm.OilRemaining = main.Add(new Image("OilRemaining") { Anchor = Anchor.BottomRight, Position = new Vector2(-28, -64), Size = new Vector2(28, 48), Pivot = new Vector2(1, 1), Visible = false });

@@ -107,6 +107,7 @@ public static class SchoolScene
             managerObject.AddComponent<LevelOpening>();
             SavePlacement.Add(world, managerObject, SchoolSaveSettings.Create());
             AutosavePoints.Add(world, level);
+            FloatingLabelsBuilder.Place(world);
             // The HUD draws its own crosshair.
             world.Display.ShowCrosshair = false;
             yield return 0.6f;

@@ -7,7 +7,7 @@ namespace Afterbell.Desktop.Input;
 
 /// <summary>
 /// The input device: keys, mouse buttons, mouse movement as the "Mouse X"/"Mouse Y" axes, the wheel,
-/// cursor lock, screen size, and pointer contacts for the widgets and the touch kit.
+/// a pad's buttons and sticks, cursor lock, screen size, and pointer contacts for the widgets and the touch kit.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -40,6 +40,7 @@ public sealed class DesktopInput
         ApplyCursorLock(input.CursorLocked);
 
         foreach (var (rk, code) in KeyMap.Keys) input.SetKey(code, Raylib.IsKeyDown(rk));
+        PollGamepad(input);
 
         var mouse = Raylib.GetMousePosition();
         input.MousePosition = mouse;
@@ -86,6 +87,40 @@ public sealed class DesktopInput
         _pointers.Update(world, _contacts, space);
         TypeInto(world.Ui.Roots, frame.Typed);
         Hovered = null;
+    }
+
+    private static readonly (GamepadButton Pad, KeyCode Code)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, KeyCode.GamepadA), (GamepadButton.RightFaceRight, KeyCode.GamepadB),
+        (GamepadButton.RightFaceLeft, KeyCode.GamepadX), (GamepadButton.RightFaceUp, KeyCode.GamepadY),
+        (GamepadButton.LeftTrigger1, KeyCode.GamepadLB), (GamepadButton.RightTrigger1, KeyCode.GamepadRB),
+        (GamepadButton.MiddleLeft, KeyCode.GamepadBack), (GamepadButton.MiddleRight, KeyCode.GamepadStart),
+        (GamepadButton.LeftThumb, KeyCode.GamepadL3), (GamepadButton.RightThumb, KeyCode.GamepadR3),
+        (GamepadButton.LeftFaceUp, KeyCode.GamepadUp), (GamepadButton.LeftFaceDown, KeyCode.GamepadDown),
+        (GamepadButton.LeftFaceLeft, KeyCode.GamepadLeft), (GamepadButton.LeftFaceRight, KeyCode.GamepadRight),
+    };
+
+    /// <summary>
+    /// The first pad plugged in: buttons as key codes, sticks and triggers as the pad's axes (up positive,
+    /// triggers 0 at rest). Without a pad every pad input reads at rest.
+    /// </summary>
+    private static void PollGamepad(InputSystem input)
+    {
+        const int pad = 0;
+        bool on = Raylib.IsGamepadAvailable(pad);
+        foreach (var (b, code) in PadButtons) input.SetKey(code, on && Raylib.IsGamepadButtonDown(pad, b));
+        float Axis(GamepadAxis a) => on ? Raylib.GetGamepadAxisMovement(pad, a) : 0f;
+        input.SetAxis(Gamepad.LeftX, Axis(GamepadAxis.LeftX));
+        input.SetAxis(Gamepad.LeftY, -Axis(GamepadAxis.LeftY));
+        input.SetAxis(Gamepad.RightX, Axis(GamepadAxis.RightX));
+        input.SetAxis(Gamepad.RightY, -Axis(GamepadAxis.RightY));
+        // Triggers rest at -1 on most pads; some report them only as buttons.
+        float lt = on ? (Axis(GamepadAxis.LeftTrigger) + 1f) * 0.5f : 0f;
+        float rt = on ? (Axis(GamepadAxis.RightTrigger) + 1f) * 0.5f : 0f;
+        input.SetAxis(Gamepad.LeftTrigger, lt);
+        input.SetAxis(Gamepad.RightTrigger, rt);
+        input.SetKey(KeyCode.GamepadLT, on && (lt > 0.5f || Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2)));
+        input.SetKey(KeyCode.GamepadRT, on && (rt > 0.5f || Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2)));
     }
 
     private void ApplyCursorLock(bool locked)

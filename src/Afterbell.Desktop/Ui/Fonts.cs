@@ -23,13 +23,18 @@ public sealed class Fonts : IDisposable
 
     private readonly bool _owned;
 
+    // Printable ASCII, the Latin-1 letters of translated texts, and the dashes, quotes and ellipsis of the
+    // captions and her lines; a glyph missing from the atlas would draw as '?'.
+    private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
+        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026 }).ToArray();
+
     public Fonts()
     {
         string? path = Candidates.FirstOrDefault(File.Exists);
         if (path != null)
         {
-            Small = Raylib.LoadFontEx(path, 40, null!, 0);
-            Large = Raylib.LoadFontEx(path, 128, null!, 0);
+            Small = Raylib.LoadFontEx(path, 40, Codepoints, Codepoints.Length);
+            Large = Raylib.LoadFontEx(path, 128, Codepoints, Codepoints.Length);
             _owned = Raylib.IsFontValid(Small) && Raylib.IsFontValid(Large);
         }
         if (!_owned)

@@ -57,7 +57,7 @@ public sealed class AudioSource : Component
             if (_rt.Main is not { Ended: false } m || Clip == null) return;
             bool paused = m.Paused;
             World.Audio.End(m);
-            _rt.Main = World.Audio.StartVoice(this, Clip, true, 1f, 0f, Math.Clamp(value, 0f, Clip.Length));
+            _rt.Main = World.Audio.StartVoice(this, Clip, true, 1f, 0f, Math.Clamp(value, 0f, Clip.Length), seek: true);
             if (paused) World.Audio.SetPaused(_rt.Main, true);
         }
     }

@@ -26,6 +26,9 @@ public sealed partial class AudioSystem
     internal AudioSystem(World world) { _world = world; }
 
     public IAudioDevice Device => _device;
+
+    /// <summary>A sound has begun (a delayed one when its delay runs out): what captions it for the deaf.</summary>
+    public event Action<SoundStart>? SoundStarted;
     /// <summary>The recording device when sound is silent (tests, machines without sound output), else null.</summary>
     public SilentAudioDevice? Recorder => _device as SilentAudioDevice;
 
@@ -126,9 +129,9 @@ public sealed partial class AudioSystem
 
     // ---------------------------------------------------------------- voices of sources
 
-    internal AudioVoice StartVoice(AudioSource source, AudioClip clip, bool main, float volumeScale, float delay, float offset = 0f)
+    internal AudioVoice StartVoice(AudioSource source, AudioClip clip, bool main, float volumeScale, float delay, float offset = 0f, bool seek = false)
     {
-        var v = new AudioVoice { Clip = clip, Source = source, IsMain = main, VolumeScale = volumeScale, Delay = MathF.Max(0f, delay), Time = offset };
+        var v = new AudioVoice { Clip = clip, Source = source, IsMain = main, VolumeScale = volumeScale, Delay = MathF.Max(0f, delay), Time = offset, Seek = seek };
         Begin(v);
         return v;
     }
@@ -154,8 +157,20 @@ public sealed partial class AudioSystem
         v.Id = _nextId++;
         _voices.Add(v);
         v.CountedTo = _world.Clock.RealTime;
-        if (v.Delay <= 0f) SendStart(v);
+        if (v.Delay <= 0f)
+        {
+            SendStart(v);
+            Announce(v);
+        }
         return v.Id;
+    }
+
+    // A seek restarts the voice under the same sound: nothing new is heard.
+    private void Announce(AudioVoice v)
+    {
+        if (v.Seek || SoundStarted == null) return;
+        var src = v.Source;
+        SoundStarted(new SoundStart(v.Clip, PositionOf(v), src == null || src.SpatialBlend > 0f, (src?.Volume ?? 1f) * v.VolumeScale));
     }
 
     private void SendStart(AudioVoice v)
@@ -195,6 +210,7 @@ public sealed partial class AudioSystem
                 v.Time = -v.Delay * MathF.Abs(v.Pitch);
                 v.Delay = 0f;
                 SendStart(v);
+                Announce(v);
             }
             else v.Time += dt * MathF.Abs(v.Pitch);
 

@@ -21,6 +21,8 @@ internal sealed class AudioVoice
     /// <summary>Real time up to which this voice's playback has been counted.</summary>
     public float CountedTo;
     public bool DevicePaused;
+    /// <summary>A restart at another time of a voice already playing.</summary>
+    public bool Seek;
     // What the device was last told, to send only changes.
     public float SentGain = -1f, SentPan = float.NaN, SentPitch = float.NaN;
 
@@ -28,6 +30,9 @@ internal sealed class AudioVoice
     public float Pitch => Source?.Pitch ?? 1f;
     public string SourceName => Source?.Name ?? AudioSystem.PointSourceName;
 }
+
+/// <summary>A sound that has just begun: its clip, where it sounds, whether it is placed in the world, its volume.</summary>
+public readonly record struct SoundStart(AudioClip Clip, Vector3 Position, bool Spatial, float Volume);
 
 /// <summary>A voice as tests and debug views see it.</summary>
 public readonly record struct VoiceInfo(int VoiceId, string ClipName, string SourceName, Vector3 Position, float Time, float Gain, float Pan, bool Paused, bool Waiting);

@@ -16,6 +16,12 @@ public sealed class InputSystem
 
     public TouchControls Touch { get; } = new();
 
+    /// <summary>The pad's buttons as keys; see <see cref="Engine.Gamepad"/>.</summary>
+    public Gamepad Gamepad { get; } = new();
+
+    /// <summary>Which device moved or pressed last: a pad, or the keyboard and mouse (the default).</summary>
+    public InputDevice LastDevice { get; set; }
+
     /// <summary>Called at the start of every frame with the frame number; scripted input sets state here.</summary>
     public Action<InputSystem, long>? Script { get; set; }
 
@@ -63,7 +69,39 @@ public sealed class InputSystem
     {
         Script?.Invoke(this, _frame);
         Playback?.ApplyFrame(this);
+        ReadStick();
+        NoteDevice();
         Recorder?.CaptureFrame(this, dt);
+    }
+
+    // The left stick pushed past half way reads as a direction press, with a gap so a wobble does not repeat it.
+    private void ReadStick()
+    {
+        float x = GetAxisRaw(Engine.Gamepad.LeftX), y = GetAxisRaw(Engine.Gamepad.LeftY);
+        Stick(KeyCode.GamepadStickUp, y);
+        Stick(KeyCode.GamepadStickDown, -y);
+        Stick(KeyCode.GamepadStickRight, x);
+        Stick(KeyCode.GamepadStickLeft, -x);
+    }
+
+    private void Stick(KeyCode key, float push)
+    {
+        bool was = _heldLast.Contains(key);
+        SetKey(key, was ? push > Engine.Gamepad.StickRelease : push >= Engine.Gamepad.StickPress);
+    }
+
+    private void NoteDevice()
+    {
+        foreach (var k in _held)
+        {
+            if (_heldLast.Contains(k)) continue;
+            LastDevice = Engine.Gamepad.IsGamepad(k) ? InputDevice.Gamepad : InputDevice.KeyboardMouse;
+            if (LastDevice == InputDevice.Gamepad) return;
+        }
+        // The sticks only: the triggers' resting value differs from pad to pad, and their presses are buttons.
+        foreach (var a in Engine.Gamepad.Sticks)
+            if (MathF.Abs(GetAxisRaw(a)) > 0.5f) { LastDevice = InputDevice.Gamepad; return; }
+        if (GetAxisRaw("Mouse X") != 0f || GetAxisRaw("Mouse Y") != 0f) LastDevice = InputDevice.KeyboardMouse;
     }
 
     internal void EndFrame()
@@ -79,9 +117,40 @@ public sealed class InputSystem
 
     // ------------------------------------------------------------ game side
 
-    public bool GetKey(KeyCode key) => _held.Contains(key) && !_swallowed.Contains(key);
-    public bool GetKeyDown(KeyCode key) => _held.Contains(key) && !_heldLast.Contains(key) && !_swallowed.Contains(key);
-    public bool GetKeyUp(KeyCode key) => !_held.Contains(key) && _heldLast.Contains(key) && !_swallowed.Contains(key);
+    // A key reads as held while it or any pad button acting as it is held; its press is the first of them
+    // going down and its release the last letting go.
+    public bool GetKey(KeyCode key)
+    {
+        if (Live(key)) return true;
+        foreach (var b in Gamepad.ButtonsFor(key)) if (Live(b)) return true;
+        return false;
+    }
+
+    public bool GetKeyDown(KeyCode key) => GetKey(key) && !HeldLast(key);
+
+    public bool GetKeyUp(KeyCode key)
+    {
+        if (HeldNow(key)) return false;
+        if (_heldLast.Contains(key) && !_swallowed.Contains(key)) return true;
+        foreach (var b in Gamepad.ButtonsFor(key)) if (_heldLast.Contains(b) && !_swallowed.Contains(b)) return true;
+        return false;
+    }
+
+    private bool Live(KeyCode key) => _held.Contains(key) && !_swallowed.Contains(key);
+
+    private bool HeldNow(KeyCode key)
+    {
+        if (_held.Contains(key)) return true;
+        foreach (var b in Gamepad.ButtonsFor(key)) if (_held.Contains(b)) return true;
+        return false;
+    }
+
+    private bool HeldLast(KeyCode key)
+    {
+        if (_heldLast.Contains(key)) return true;
+        foreach (var b in Gamepad.ButtonsFor(key)) if (_heldLast.Contains(b)) return true;
+        return false;
+    }
 
     /// <summary>
     /// A press a menu has used: the key reads as up for everyone until it is let go, its release included,
@@ -90,6 +159,9 @@ public sealed class InputSystem
     public void Swallow(KeyCode key)
     {
         if (_held.Contains(key) || _heldLast.Contains(key)) _swallowed.Add(key);
+        // The pad button that gave the press is swallowed too, so it does not also act as the other keys it stands for.
+        foreach (var b in Gamepad.ButtonsFor(key))
+            if (_held.Contains(b) || _heldLast.Contains(b)) _swallowed.Add(b);
     }
     public bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
     public bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
@@ -106,17 +178,17 @@ public sealed class InputSystem
         }
     }
 
-    /// <summary>The first key (in code order) pressed this frame, or None.</summary>
+    /// <summary>The first keyboard key or mouse button (in code order) pressed this frame, or None; pad buttons are not keys to bind.</summary>
     /// <remarks>Code order, not the set's order: that depends on what was pressed before, and a replay sets the keys afresh.</remarks>
     public KeyCode FirstKeyDown()
     {
         var first = KeyCode.None;
         foreach (var k in _held)
-            if (!_heldLast.Contains(k) && !_swallowed.Contains(k) && (first == KeyCode.None || k < first)) first = k;
+            if (!Engine.Gamepad.IsGamepad(k) && !_heldLast.Contains(k) && !_swallowed.Contains(k) && (first == KeyCode.None || k < first)) first = k;
         return first;
     }
 
-    public IEnumerable<KeyCode> KeysDown() => _held.Where(k => !_heldLast.Contains(k) && !_swallowed.Contains(k)).Order();
+    public IEnumerable<KeyCode> KeysDown() => _held.Where(k => !Engine.Gamepad.IsGamepad(k) && !_heldLast.Contains(k) && !_swallowed.Contains(k)).Order();
 
     // ------------------------------------------------------------ recording
 

@@ -16,4 +16,9 @@ public enum KeyCode
     Mouse0, Mouse1, Mouse2, Mouse3, Mouse4, Mouse5, Mouse6,
     // Added last, so the numbers of the keys before it stay as recordings have them.
     LeftCommand,
+    // A pad's buttons; the stick directions are the left stick pushed past half way, for menus.
+    GamepadA, GamepadB, GamepadX, GamepadY, GamepadLB, GamepadRB, GamepadLT, GamepadRT,
+    GamepadBack, GamepadStart, GamepadL3, GamepadR3,
+    GamepadUp, GamepadDown, GamepadLeft, GamepadRight,
+    GamepadStickUp, GamepadStickDown, GamepadStickLeft, GamepadStickRight,
 }

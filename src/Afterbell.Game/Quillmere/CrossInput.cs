@@ -29,6 +29,20 @@ public static class CrossInput
         return HasBinding?.Invoke(w, input) == true ? KeyCode.None : fallback;
     }
 
+    /// <summary>
+    /// Look axis per second of a stick held right over: the mouse's per-frame units, so the look sensitivity
+    /// scales a pad's look as it scales the mouse's.
+    /// </summary>
+    public const float StickLookPerSecond = 22f;
+
+    // A stick resting a little off centre does not walk or turn the player.
+    private static float Stick(InputSystem input, string axis)
+    {
+        float v = input.GetAxisRaw(axis);
+        if (MathF.Abs(v) < Gamepad.DeadZone) return 0f;
+        return MathF.Sign(v) * (MathF.Abs(v) - Gamepad.DeadZone) / (1f - Gamepad.DeadZone);
+    }
+
     public static float GetAxis(World world, string name)
     {
         var input = world.Input;
@@ -38,16 +52,20 @@ public static class CrossInput
             case "Horizontal":
             {
                 float k = (input.GetKey(Key(world, "Right", KeyCode.D)) ? 1f : 0f) - (input.GetKey(Key(world, "Left", KeyCode.A)) ? 1f : 0f);
-                return MathUtil.Clamp(touch + k, -1f, 1f);
+                return MathUtil.Clamp(touch + k + Stick(input, Gamepad.LeftX), -1f, 1f);
             }
             case "Vertical":
             {
                 float k = (input.GetKey(Key(world, "Forward", KeyCode.W)) ? 1f : 0f) - (input.GetKey(Key(world, "Backward", KeyCode.S)) ? 1f : 0f);
-                return MathUtil.Clamp(touch + k, -1f, 1f);
+                return MathUtil.Clamp(touch + k + Stick(input, Gamepad.LeftY), -1f, 1f);
             }
             case "Mouse X":
             case "Mouse Y":
-                return touch + (input.CursorLocked ? input.GetAxisRaw(name) : 0f);
+            {
+                if (!input.CursorLocked) return touch;
+                float stick = Stick(input, name == "Mouse X" ? Gamepad.RightX : Gamepad.RightY);
+                return touch + input.GetAxisRaw(name) + stick * StickLookPerSecond * world.Clock.FrameDeltaTime;
+            }
             default:
                 return touch;
         }

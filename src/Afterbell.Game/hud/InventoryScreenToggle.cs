@@ -35,6 +35,13 @@ public sealed class InventoryScreenToggle : Component
             return;
         }
         if (IsOpen && (!gm.uiInteractive || gm.isPaused)) return;
+        // The pad's back button backs out of the bag rather than pausing over it.
+        if (IsOpen && World.Input.GetKeyDown(KeyCode.GamepadB))
+        {
+            World.Input.Swallow(KeyCode.GamepadB);
+            Close();
+            return;
+        }
         if (World.Input.GetKeyDown(gm.InventoryKey)) Toggle();
     }
 

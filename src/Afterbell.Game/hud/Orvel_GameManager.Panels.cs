@@ -19,9 +19,10 @@ public sealed partial class Orvel_GameManager
     // however it was opened. Runs before the pause key, so the press that opens the pause is not read by it.
     private void UpdatePanelFocus()
     {
-        var shown = Shown(PlayerDeadPanel) ?? Shown(CompletePanel) ?? Shown(PauseGamePanel);
+        var shown = Shown(PlayerDeadPanel) ?? Shown(CompletePanel) ?? Shown(PauseGamePanel) ?? Shown(TabButtonPanel);
         if (shown == null) { _activePanel = null; return; }
-        if (!_panelFocus.TryGetValue(shown, out var focus)) _panelFocus[shown] = focus = new PanelFocus(shown);
+        if (!_panelFocus.TryGetValue(shown, out var focus))
+            _panelFocus[shown] = focus = new PanelFocus(shown, shown == TabButtonPanel ? InventorySpots : null);
         if (_activePanel != focus)
         {
             _activePanel = focus;

@@ -80,7 +80,15 @@ public sealed partial class Orvel_GameManager
         }
         var keyBox = kids[1];
         if (!string.IsNullOrEmpty(customName)) label.Content = customName;
-        if (Key is KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2)
+        // A pad player reads the pad's button for the key, when one acts as it.
+        var pad = World.Input.LastDevice == InputDevice.Gamepad ? World.Input.Gamepad.ButtonFor(Key) : KeyCode.None;
+        if (pad != KeyCode.None)
+        {
+            keyText.Content = HudTexts.ButtonName(pad);
+            keyBox.Visible = true;
+            picture.Visible = false;
+        }
+        else if (Key is KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2)
         {
             picture.Sprite = Key.ToString();
             picture.Visible = true;

@@ -6,28 +6,56 @@ namespace Afterbell.Game.Hud;
 /// <summary>
 /// Keyboard focus over a panel's buttons, as the title has it: Up/Down (W/S) move a highlighted frame and
 /// wrap round, Enter, keypad Enter or Space presses. A moving mouse over a button takes the focus to it.
-/// The keys it uses are swallowed, so the press does not also reach the game behind the panel.
+/// The keys it uses are swallowed, so the press does not also reach the game behind the panel. A pad works
+/// it too: its d-pad and left stick read as the arrows and A as Enter. Besides its buttons a panel can offer
+/// other places to press (the inventory's slots), listed before the buttons and asked for afresh each frame.
 /// </summary>
 public sealed class PanelFocus
 {
+    /// <summary>A place on the panel the focus can rest on that is not a button.</summary>
+    public sealed record Spot(Widget Widget, Func<bool> Usable, Action Press, Action<bool> Highlight);
+
     private static readonly KeyCode[] Down = { KeyCode.DownArrow, KeyCode.S };
     private static readonly KeyCode[] Up = { KeyCode.UpArrow, KeyCode.W };
     private static readonly KeyCode[] Press = { KeyCode.Return, KeyCode.KeypadEnter, KeyCode.Space };
 
     private readonly List<Button> _buttons = new();
+    private readonly List<Spot> _spots = new();
+    private readonly Func<IEnumerable<Spot>>? _extra;
     private Vector2 _lastMouse;
     private int _focus;
 
-    public PanelFocus(Widget panel)
+    public PanelFocus(Widget panel, Func<IEnumerable<Spot>>? extra = null)
     {
         Panel = panel;
+        _extra = extra;
         Collect(panel);
+        Refresh();
     }
 
     public Widget Panel { get; }
     public IReadOnlyList<Button> Buttons => _buttons;
+    /// <summary>Everything the focus walks, in order: the extra spots, then the buttons.</summary>
+    public IReadOnlyList<Spot> Spots => _spots;
     public int Focus => _focus;
-    public Button? Focused => _focus >= 0 && _focus < _buttons.Count ? _buttons[_focus] : null;
+    public Button? Focused => FocusedSpot?.Widget as Button;
+    public Spot? FocusedSpot => _focus >= 0 && _focus < _spots.Count ? _spots[_focus] : null;
+
+    private static Spot Of(Button b) => new(b, () => b.Interactable && b.Visible, b.Press, on => b.Highlighted = on);
+
+    // The extra spots come and go (an item taken out of the bag); the focus keeps to the widget it was on.
+    private void Refresh()
+    {
+        if (_extra == null && _spots.Count > 0) return;
+        var was = FocusedSpot?.Widget;
+        foreach (var sp in _spots) if (sp.Widget is not Button) sp.Highlight(false);
+        _spots.Clear();
+        if (_extra != null) _spots.AddRange(_extra());
+        foreach (var b in _buttons) _spots.Add(Of(b));
+        int i = was == null ? -1 : _spots.FindIndex(sp => sp.Widget == was);
+        _focus = i >= 0 ? i : Math.Min(_focus, Math.Max(_spots.Count - 1, 0));
+        Paint();
+    }
 
     private void Collect(Widget w)
     {
@@ -42,6 +70,8 @@ public sealed class PanelFocus
     public void Open(InputSystem input)
     {
         _lastMouse = input.MousePosition;
+        _focus = -1;
+        Refresh();
         SetFocus(0, 1);
     }
 
@@ -49,11 +79,14 @@ public sealed class PanelFocus
     public bool Update(World world)
     {
         var input = world.Input;
+        Refresh();
         FollowMouse(world);
         if (Used(input, Down)) SetFocus(_focus + 1, 1);
         if (Used(input, Up)) SetFocus(_focus - 1, -1);
-        if (!Used(input, Press) || Focused is not { } b) return false;
-        b.Press();
+        if (!Used(input, Press) || FocusedSpot is not { } spot || !spot.Usable()) return false;
+        spot.Press();
+        // A press can change what is usable (a slot chosen wakes the item's buttons).
+        Refresh();
         return true;
     }
 
@@ -65,9 +98,10 @@ public sealed class PanelFocus
         bool moved = mouse != _lastMouse;
         _lastMouse = mouse;
         if (!moved || input.CursorLocked || !input.CursorVisible) return;
-        if (world.Ui.HitTest(ToReference(input, mouse)) is not Button hit) return;
-        int i = _buttons.IndexOf(hit);
-        if (i >= 0 && hit.Interactable) SetFocus(i, 1);
+        var hit = world.Ui.HitTest(ToReference(input, mouse));
+        if (hit == null) return;
+        int i = _spots.FindIndex(sp => sp.Widget == hit || IsInside(hit, sp.Widget));
+        if (i >= 0 && _spots[i].Usable()) SetFocus(i, 1);
     }
 
     // The screen's layout: reference pixels scaled by height and centred across the width.
@@ -90,17 +124,28 @@ public sealed class PanelFocus
         return down;
     }
 
+    private static bool IsInside(Widget w, Widget container)
+    {
+        for (var p = w.Parent; p != null; p = p.Parent) if (p == container) return true;
+        return false;
+    }
+
     // A greyed or hidden button is stepped over in the direction the focus moves.
     private void SetFocus(int index, int direction)
     {
-        int n = _buttons.Count;
+        int n = _spots.Count;
         for (int tries = 0; tries < n; tries++, index += direction)
         {
             int i = (index % n + n) % n;
-            if (!_buttons[i].Interactable || !_buttons[i].Visible) continue;
+            if (!_spots[i].Usable()) continue;
             _focus = i;
             break;
         }
-        for (int i = 0; i < n; i++) _buttons[i].Highlighted = i == _focus;
+        Paint();
+    }
+
+    private void Paint()
+    {
+        for (int i = 0; i < _spots.Count; i++) _spots[i].Highlight(i == _focus);
     }
 }

@@ -6,18 +6,20 @@ namespace Afterbell.Game.Hud;
 /// <summary>Default texts of the titles an object shows while aimed at.</summary>
 public sealed class ObjectTitles
 {
-    public string DoorOpen = "Open Door";
-    public string DoorClose = "Close Door";
-    public string DoorLock = "Lock Door";
-    public string DrawerOpen = "Open Drawer";
-    public string DrawerClose = "Close Drawer";
-    public string SwitchOn = "Switch On";
-    public string SwitchOff = "Switch Off";
+    public string DoorOpen = HudTexts.DoorOpen;
+    public string DoorClose = HudTexts.DoorClose;
+    // A locked door is titled by what it is, not by an action it cannot take.
+    public string DoorLock = HudTexts.DoorLocked;
+    public string DrawerOpen = HudTexts.DrawerOpen;
+    public string DrawerClose = HudTexts.DrawerClose;
+    public string SwitchOn = HudTexts.SwitchOn;
+    public string SwitchOff = HudTexts.SwitchOff;
 }
 
 /// <summary>
 /// The title shown by the interaction ray while the object is aimed at. With automatic titles it follows
-/// the object's state: a door reads "Open Door", "Close Door" or "Lock Door", a drawer and a lever likewise.
+/// the object's state: a door reads "Open Door", "Close Door" or "Locked Door", a drawer and a lever likewise,
+/// a light switch "Switch Off" while its lamps are lit and "Switch On" while dark.
 /// </summary>
 public sealed class UIObjectInfo : Component, IInteractInfo
 {
@@ -26,6 +28,7 @@ public sealed class UIObjectInfo : Component, IInteractInfo
     public bool isUppercased;
     public ObjectTitles titles = new();
     private DynamicObject? _dynamic;
+    private LightSwitch? _switch;
     private bool _stopped;
 
     string IInteractInfo.objectTitle => objectTitle;
@@ -38,8 +41,11 @@ public sealed class UIObjectInfo : Component, IInteractInfo
         {
             Log.Error("Object Info is only available for Animation Interact Type");
             _stopped = true;
+            return;
         }
-        // Lamps and light switches take their titles here when the power system gives them a state.
+        if (_dynamic != null) return;
+        // The school's lamps are lit and put out by their room's switch, which carries the title.
+        _switch = GetComponent<LightSwitch>();
     }
 
     protected override void Update()
@@ -54,6 +60,8 @@ public sealed class UIObjectInfo : Component, IInteractInfo
                 _ => objectTitle,
             };
         }
+        else if (autoObjectTitle && !_stopped && _switch != null)
+            objectTitle = _switch.isOn ? titles.SwitchOff : titles.SwitchOn;
         if (isUppercased) objectTitle = objectTitle.ToUpperInvariant();
     }
 }

@@ -62,7 +62,7 @@ public class KeyAndDoorTests
         AimAtDoor(s, door.Transform);
         var gm = Orvel_GameManager.instance!;
         Assert.True(gm.InteractUI!.Visible, "no prompt while aiming at the door");
-        Assert.Equal("Lock Door", gm.InteractInfoUI!.Content);
+        Assert.Equal("Locked Door", gm.InteractInfoUI!.Content);
         s.Use();
         s.World.StepSeconds(1.5f);
         Assert.False(door.isOpened);
