@@ -41,7 +41,7 @@ public static partial class FootstepSounds
             if (surface == Wood && gait != Gait.Run && variant % 3 == 1) Creak(buf, rng, foot.HeelToToe + rng.Range(0.04f, 0.08f));
             if (surface == Concrete && !foot.Soft) Scrape(buf, rng, rng.Range(0.01f, 0.03f), gait == Gait.Run ? 0.35f : 0.22f);
         }
-        if (foot.Soft) Soften(buf, 1800f);
+        if (foot.Soft) Soften(buf, 3000f);
         Normalize(buf, gait == Gait.Land ? 0.9f : 0.8f);
         FadeEdges(buf);
         return buf;
@@ -60,10 +60,11 @@ public static partial class FootstepSounds
         {
             case Wood:
                 // Boards over a void: a knock that drops in pitch and a resonant box under it.
-                Tone(buf, at, rng.Range(140f, 165f) * pitch, 82f * pitch, 0.03f, 1f * force * weight, soft ? 0.006f : 0.002f, 0.07f);
-                NoiseBurst(buf, rng, at, 0.8f * force, soft ? 0.006f : 0.0015f, 0.05f, Biquad.BandPass(rng.Range(290f, 350f) * pitch, 2.5f));
-                NoiseBurst(buf, rng, at, 0.45f * force * weight, 0.002f, 0.08f, Biquad.BandPass(175f * pitch, 3f));
-                if (!soft) Click(buf, rng, at, 0.22f * force, 0.002f, 1200f);
+                Tone(buf, at, rng.Range(140f, 165f) * pitch, 95f * pitch, 0.03f, 0.22f * force * weight, soft ? 0.006f : 0.002f, 0.06f);
+                NoiseBurst(buf, rng, at, 2.2f * force, soft ? 0.006f : 0.0015f, 0.07f, Biquad.BandPass(rng.Range(290f, 350f) * pitch, 3f));
+                NoiseBurst(buf, rng, at, 0.9f * force, soft ? 0.005f : 0.001f, 0.025f, Biquad.BandPass(rng.Range(650f, 800f) * pitch, 1.8f));
+                NoiseBurst(buf, rng, at, 0.35f * force * weight, 0.002f, 0.09f, Biquad.BandPass(190f * pitch, 3f));
+                if (!soft) Click(buf, rng, at, 0.3f * force, 0.002f, 1200f);
                 break;
             case Carpet:
                 // Pile takes the blow: a soft pressed thud, no click, a faint brush of fibres.
@@ -76,18 +77,18 @@ public static partial class FootstepSounds
                 if (!soft) Click(buf, rng, at, 0.7f * force, 0.002f, 2000f);
                 float[] f = { 480f, 1270f, 2410f, 3630f, 5020f };
                 for (int k = 0; k < f.Length; k++) f[k] *= pitch * rng.Range(0.97f, 1.03f);
-                Strike(buf, rng, at, 0.55f * force, f, new[] { 1f, 0.75f, 0.55f, 0.4f, 0.25f }, new[] { 0.28f, 0.18f, 0.12f, 0.08f, 0.05f });
+                Strike(buf, rng, at, 0.55f * force, f, new[] { 0.55f, 0.9f, 0.8f, 0.6f, 0.4f }, new[] { 0.3f, 0.22f, 0.16f, 0.11f, 0.07f });
                 if (heel) Strike(buf, rng, at + rng.Range(0.015f, 0.022f), 0.18f * force, f.Select(x => x * 1.06f).ToArray(),
                     new[] { 1f, 0.8f, 0.6f, 0.4f, 0.3f }, new[] { 0.1f, 0.07f, 0.05f, 0.03f, 0.02f });
                 Tone(buf, at, 125f * pitch, 80f, 0.02f, 0.3f * force * weight, 0.002f, 0.03f);
                 break;
             case Concrete:
                 // Dull and dry: a short low knock, a mid thud with nothing ringing after it, and grit under the sole.
-                Tone(buf, at, 95f * pitch, 62f, 0.02f, 0.6f * force * weight, 0.002f, 0.025f);
-                NoiseBurst(buf, rng, at, 0.6f * force, soft ? 0.006f : 0.002f, 0.025f, Biquad.BandPass(rng.Range(800f, 1000f) * pitch, 0.9f));
+                Tone(buf, at, 95f * pitch, 62f, 0.02f, 0.3f * force * weight, 0.002f, 0.02f);
+                NoiseBurst(buf, rng, at, 0.9f * force, soft ? 0.006f : 0.002f, 0.03f, Biquad.BandPass(rng.Range(800f, 1000f) * pitch, 0.9f));
                 int grains = 10 + (int)(rng.Next() * 10);
                 for (int k = 0; k < grains; k++)
-                    Click(buf, rng, at + rng.Range(0f, 0.09f), rng.Range(0.08f, 0.25f) * force, 0.0006f, 2500f);
+                    Click(buf, rng, at + rng.Range(0f, 0.09f), rng.Range(0.05f, 0.14f) * force, 0.0006f, 1800f);
                 break;
             case Water:
                 Splash(buf, rng, at, force, pitch);
