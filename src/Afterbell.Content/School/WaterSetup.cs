@@ -40,7 +40,8 @@ public static class WaterSetup
         using (world.BeginLoad())
         {
             var surface = floor + new Vector3(0f, depth, 0f);
-            var go = world.CreateObject(name, surface, parent);
+            var go = world.CreateObject(name, parent);
+            go.Transform.Position = surface;
             go.Tag = FloorSurface.Water;
             go.Layer = Layers.Trigger;
             var r = go.AddComponent<MeshRenderer>();

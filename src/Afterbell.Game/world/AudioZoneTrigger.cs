@@ -124,6 +124,14 @@ public sealed class AudioZoneTrigger : Component
         _changing = true;
         while (_sharing.Any(z => !z.IsDestroyed && z.AmbienceSource == AmbienceSource && z.Busy && z._ticket < _ticket))
             yield return Wait.Frame;
+        // Walked from here straight into the next zone, which has already put its own clip on: leave it be.
+        if (Changed && AmbienceSource != null && AmbienceSource.Clip != TriggerAmbience)
+        {
+            Changed = false;
+            ambienceVolume = DefaultVolume;
+            _changing = false;
+            yield break;
+        }
         if (AmbienceSource != null) Volume = AmbienceSource.Volume;
         fadeOut = Volume;
         StartFadeOut = true;
