@@ -15,7 +15,9 @@ public static class WaterSetup
     /// <summary>Depth of the school's pool: over the shoe, under the ankle.</summary>
     public const float LeakDepth = 0.06f;
 
-    private static readonly Vector4 WaterColour = Material.Rgb(0.16f, 0.22f, 0.25f, 0.72f);
+    private static readonly Vector4 WaterColour = Material.Rgb(0.13f, 0.17f, 0.19f);
+    // Standing water catches what little light there is: a faint sheen keeps it readable in the dark.
+    private static readonly Vector4 WaterSheen = Material.Rgb(0.03f, 0.042f, 0.05f);
     private static readonly Vector4 FoamColour = Material.Rgb(0.78f, 0.82f, 0.84f, 0.55f);
 
     public static void Place(World world, BuiltLevel built)
@@ -44,11 +46,20 @@ public static class WaterSetup
             go.Transform.Position = surface;
             go.Tag = FloorSurface.Water;
             go.Layer = Layers.Trigger;
-            var r = go.AddComponent<MeshRenderer>();
-            r.Shape = MeshShape.Cube;
-            r.Size = new Vector3(size.X, 0.005f, size.Y);
-            r.Material = new Material("Water") { Color = WaterColour };
-            r.CastShadows = false;
+            var material = new Material("Water") { Color = WaterColour, Emission = WaterSheen };
+            // Spilt water has no corners: a few overlapping pools, each a hair above the last so none flicker.
+            (float X, float Z, float W, float D)[] blobs = { (0f, 0f, 0.85f, 0.8f), (-0.25f, 0.3f, 0.5f, 0.4f), (0.28f, -0.3f, 0.45f, 0.4f), (0.3f, 0.28f, 0.35f, 0.35f), (-0.3f, -0.28f, 0.35f, 0.4f) };
+            for (int i = 0; i < blobs.Length; i++)
+            {
+                var (x, z, w, d) = blobs[i];
+                var blob = world.CreateObject($"{name} Surface {i}", go.Transform);
+                blob.Transform.LocalPosition = new Vector3(x * size.X, -0.004f + 0.001f * i, z * size.Y);
+                var r = blob.AddComponent<MeshRenderer>();
+                r.Shape = MeshShape.Cylinder;
+                r.Size = new Vector3(w * size.X, 0.002f, d * size.Y);
+                r.Material = material;
+                r.CastShadows = false;
+            }
             // From the floor to above the knee, so a standing body is inside and a falling one splashes on the way in.
             var c = go.AddComponent<BoxCollider>();
             c.IsTrigger = true;
