@@ -23,10 +23,11 @@ public static class WaterSetup
     public static void Place(World world, BuiltLevel built)
     {
         if (built.Description.Room("Utility") == null) return;
-        // Beside the workbench, under the pipes: clear of the door, the ladder and her ways through the room.
+        // In the corner by the hall wall, under the pipes: off the ways from the door to the workbench, the
+        // shelf and the ladder, so nobody fetching a key here has to wade.
         var def = SchoolLayout.Table.First(d => d.Name == "Utility");
         var f = SchoolLayout.FrameOf(def);
-        Vector3 a = f.P(1.0f, 0f, 3.4f), b = f.P(3.6f, 0f, 6.6f);
+        Vector3 a = f.P(5.8f, 0f, 2.2f), b = f.P(8.4f, 0f, 4.6f);
         var min = Vector3.Min(a, b);
         var max = Vector3.Max(a, b);
         var parent = built.Root.Transform.Find("Rooms/Utility") ?? built.Root.Transform;

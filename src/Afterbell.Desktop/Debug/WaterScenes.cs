@@ -26,8 +26,8 @@ public static class WaterScenes
 public sealed class WadeStager : Component
 {
     public PlayerController? player;
-    public Vector3 stand = new(20.3f, 0f, -1.6f);
-    public Vector3 lookAt = new(24.7f, 0f, -6.5f);
+    public Vector3 stand = new(25.2f, 0f, -1.6f);
+    public Vector3 lookAt = new(19.9f, 0f, -3.6f);
     public float walkFrom = 2.5f, walkFor = 2.5f;
     private bool _placed;
     private int _heard;

@@ -41,12 +41,28 @@ public class SchoolSurfacesTests : IClassFixture<SchoolFixture>
     [InlineData("West Ramp", FloorSurface.Concrete)]
     [InlineData("A1 Locker 0 Floor", FloorSurface.Metal)]
     [InlineData("Monitor Floor", FloorSurface.Tiles)]
+    [InlineData(FloorSurfaces.GratingName, FloorSurface.Metal)]
     public void Floors_carry_their_surface_and_keep_their_floor_tag_and_layer(string floor, string surface)
     {
         Assert.Equal(surface, SurfaceOfFloor(floor));
         var go = W.Objects.Single(o => o.Name == floor && o.GetComponent<CustomTag>() != null);
         Assert.Equal("Floor", go.Tag);
         Assert.Equal(Layers.Default, go.Layer);
+    }
+
+    [Fact]
+    public void The_grating_at_the_ladder_foot_counts_as_the_utility_room_and_lies_where_the_climb_starts()
+    {
+        var grating = W.Objects.Single(o => o.Name == FloorSurfaces.GratingName);
+        var tag = grating.GetComponent<CustomTag>()!;
+        Assert.Same(_school.Room("Utility"), tag.room);
+        Assert.Equal(AIFloor.Room, tag.aiFloorType);
+        var ladder = W.Objects.First(o => o.CompareTag("Ladder")).GetComponent<Collider>()!.Bounds;
+        var (min, max) = grating.GetComponent<BoxCollider>()!.Bounds;
+        var middle = (min + max) / 2f;
+        Assert.InRange(middle.X, ladder.Min.X, ladder.Max.X);
+        Assert.InRange(middle.Z, ladder.Min.Z, ladder.Max.Z);
+        Assert.InRange(max.Y, 0.01f, 0.05f);
     }
 
     [Fact]
