@@ -45,6 +45,7 @@ public static class EnemyVoiceSetup
             sounds.footL = Foot(world, root.Transform, "ShinL");
             sounds.footR = Foot(world, root.Transform, "ShinR");
             sounds.stepSounds = HuntSounds.GetAll(HuntSounds.HerSteps).ToArray();
+            sounds.surfaceSteps = FootstepSounds.HerTable();
             sounds.surprise = face.surprise.Select(s => s.clip).OfType<AudioClip>().ToArray();
             sounds.laugh = face.laughs.Select(s => s.clip).OfType<AudioClip>().ToArray();
             sounds.angryDoor = HuntSounds.Get(HuntSounds.AngryDoor);

@@ -185,14 +185,8 @@ public static class PlayerRig
     {
         var source = root.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        var lib = Sounds.Value;
         steps.soundsGO = source;
-        steps.footstep = SoundLibrary.FootstepsTile.Select(n => lib.Get(n)).OfType<AudioClip>().ToArray();
-        steps.landingClips = new[] { lib.Get(SoundLibrary.LandingThud) }.OfType<AudioClip>().ToArray();
-        steps.ladderClips = new[] { lib.Get(SoundLibrary.LadderClank) }.OfType<AudioClip>().ToArray();
-        steps.stepLengthWalk = 0.5f;
-        steps.stepLengthRun = 0.33f;
-        steps.stepLengthCrouch = 0.7f;
+        FootstepSounds.Wire(steps);
         pc.aSourceIsPlaying = () => source.IsPlaying;
     }
 
@@ -270,7 +264,7 @@ public static class PlayerRig
         pc.bloodPool = BloodTemplate(world, "BloodPool", 1.4f);
         pc.smallBloodMesh.Add(FlatPatch("BloodSmall", 0.3f));
         pc.bigBloodMesh.Add(FlatPatch("BloodBig", 0.7f));
-        pc.waterFoam = world.CreateTemplate("WaterFoam");
+        pc.waterFoam = Afterbell.Content.School.WaterSetup.FoamTemplate(world, "WaterFoam");
     }
 
     private static GameObject BloodTemplate(World world, string name, float size)

@@ -26,6 +26,7 @@ public static class SchoolLevel
             yield return share;
         SchoolLayout.AddStoreys(world);
         SchoolLayout.AddZones(world, built!);
+        AddSoundscape(world, built!);
         done(built!);
     }
 
@@ -34,7 +35,16 @@ public static class SchoolLevel
         var built = LevelBuilder.Build(world, Describe(), sounds ?? SoundLibrary.Shared);
         SchoolLayout.AddStoreys(world);
         SchoolLayout.AddZones(world, built);
+        AddSoundscape(world, built);
         return built;
+    }
+
+    // What the floors sound like underfoot, the standing water and the ambience of each place.
+    private static void AddSoundscape(World world, BuiltLevel built)
+    {
+        FloorSurfaces.Place(world, built);
+        WaterSetup.Place(world, built);
+        AudioZones.Place(world, built);
     }
 
     /// <summary>Where the player starts, on the monitor room floor ("Start"), and the yaw they face.</summary>

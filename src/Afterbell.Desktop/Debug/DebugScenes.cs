@@ -26,6 +26,7 @@ public static class DebugScenes
         OrbitScene.Install(world);
         HandScenes.Install(world);
         LabelScenes.Install(world);
+        WaterScenes.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);

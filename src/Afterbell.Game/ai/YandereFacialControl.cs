@@ -145,8 +145,20 @@ public sealed partial class YandereFacialControl : Component, IEnemyVoice
         foreach (var (set, name) in new[] { (voices, nameof(voices)), (there, nameof(there)), (youAreInRoom, nameof(youAreInRoom)),
                      (foundYou, nameof(foundYou)), (notHere, nameof(notHere)), (dontHide, nameof(dontHide)), (heyyou, nameof(heyyou)),
                      (iwillpunish, nameof(iwillpunish)), (laughs, nameof(laughs)), (surprise, nameof(surprise)),
-                     (angryVoice, nameof(angryVoice)), (countToTen, nameof(countToTen)) })
+                     (angryVoice, nameof(angryVoice)), (countToTen, nameof(countToTen)), (linkedVoices, nameof(linkedVoices)) })
             if (set.Length == 0) Report(name, $"YandereFacialControl: the '{name}' lines are empty; nothing is said.");
         if (fullLaugh == null) Report(nameof(fullLaugh), "YandereFacialControl: no full laugh.");
+        if (notAllow == null) Report(nameof(notAllow), "YandereFacialControl: no refusal line.");
+        CheckFollowUps();
+    }
+
+    // A follow-up that points past the follow-up lines would only be found when she tries to say it.
+    private void CheckFollowUps()
+    {
+        var all = new[] { voices, there, youAreInRoom, foundYou, notHere, dontHide, heyyou, iwillpunish, laughs, surprise, linkedVoices, angryVoice, countToTen }
+            .SelectMany(set => set).Append(fullLaugh).Append(notAllow);
+        foreach (var line in all)
+            if (line is { linkedVoice: >= 0 } && line.linkedVoice >= linkedVoices.Length)
+                Report("link" + line.voiceline, $"YandereFacialControl: \"{line.voiceline}\" is followed by line {line.linkedVoice}, but there are {linkedVoices.Length} follow-up lines.");
     }
 }

@@ -11,7 +11,7 @@ public class FootstepsTests
     private static PlayerScene OnFloor() => new PlayerScene().Floor(size: 200f).Spawn(Vector3.Zero).Settle();
 
     private static List<PlayRecord> StepsHeard(PlayerScene s)
-        => s.World.Audio.Recorder!.Plays.Where(p => SoundLibrary.FootstepsTile.Contains(p.ClipName)).ToList();
+        => s.World.Audio.Recorder!.Plays.Where(p => p.ClipName.StartsWith("footstep_tile_", StringComparison.Ordinal)).ToList();
 
     [Theory]
     [InlineData(Gait.Walk)]
@@ -90,10 +90,10 @@ public class FootstepsTests
         s.Steps.PlayLadderSound();
 
         var plays = s.World.Audio.Recorder.Plays;
-        var thuds = plays.Where(p => p.ClipName == SoundLibrary.LandingThud).ToList();
+        var thuds = plays.Where(p => FootstepSounds.LandNames(FootstepSounds.Tiles).Contains(p.ClipName)).ToList();
         Assert.Equal(new[] { 0.5f, 0.4f }, thuds.Select(p => p.Volume).ToArray());
         Assert.InRange(thuds[1].Time - thuds[0].Time, 0.12f - 1e-3f, 0.12f + s.World.Clock.FrameDeltaTime + 1e-3f);
-        var clank = Assert.Single(plays, p => p.ClipName == SoundLibrary.LadderClank);
+        var clank = Assert.Single(plays, p => FootstepSounds.LadderNames.Contains(p.ClipName));
         Assert.Equal(s.Steps.audioVolumeWalk, clank.Volume, 3);
         Assert.All(plays, p => Assert.Equal(s.Root.Name, p.SourceName));
         Assert.Equal((1, 1), (s.Steps.landings, s.Steps.ladderSounds));
