@@ -23,13 +23,22 @@ public sealed class Fonts : IDisposable
 
     private readonly bool _owned;
 
+    /// <summary>
+    /// ASCII, the Latin-1 letters (German umlauts and ß, French and Spanish accents) and the typographic
+    /// quotes, dashes and ellipsis translations use; raylib loads only ASCII unless told.
+    /// </summary>
+    public static readonly int[] Codepoints = Enumerable.Range(32, 95)
+        .Concat(Enumerable.Range(0xA0, 0x60))
+        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2026, 0x1E9E, 0x20AC })
+        .ToArray();
+
     public Fonts()
     {
         string? path = Candidates.FirstOrDefault(File.Exists);
         if (path != null)
         {
-            Small = Raylib.LoadFontEx(path, 40, null!, 0);
-            Large = Raylib.LoadFontEx(path, 128, null!, 0);
+            Small = Raylib.LoadFontEx(path, 40, Codepoints, Codepoints.Length);
+            Large = Raylib.LoadFontEx(path, 128, Codepoints, Codepoints.Length);
             _owned = Raylib.IsFontValid(Small) && Raylib.IsFontValid(Large);
         }
         if (!_owned)
