@@ -14,6 +14,7 @@ public sealed class LanguageCatalogue
     private readonly Dictionary<string, string> _exact = new(StringComparer.Ordinal);
     private readonly List<Pattern> _patterns = new();
     private readonly HashSet<string> _own = new(StringComparer.Ordinal);
+    private Dictionary<string, string>? _upper;
 
     private sealed record Pattern(string Source, Regex Match, string Target, int Literal);
 
@@ -36,10 +37,13 @@ public sealed class LanguageCatalogue
         {
             _patterns.RemoveAll(p => p.Source == english);
             _patterns.Add(new Pattern(english, ToRegex(english), translated, english.Length - CountHoles(english) * 3));
-            // The most specific pattern wins when two match.
-            _patterns.Sort((a, b) => b.Literal.CompareTo(a.Literal));
+            // The most specific pattern wins when two match; equals keep the order they were written in.
+            var sorted = _patterns.OrderByDescending(p => p.Literal).ToList();
+            _patterns.Clear();
+            _patterns.AddRange(sorted);
         }
         else _exact[english] = translated;
+        _upper = null;
         _own.Add(translated);
         foreach (var line in translated.Split('\n')) _own.Add(line);
     }
@@ -57,6 +61,12 @@ public sealed class LanguageCatalogue
         if (trimmed.Length != text.Length && trimmed.Length > 0 && TryTranslate(trimmed, out var inner))
         {
             translated = text.Replace(trimmed, inner, StringComparison.Ordinal);
+            return true;
+        }
+        // Headings write a known text in capitals ("PICKED UP " + a name in capitals).
+        if (text == text.ToUpperInvariant() && Upper().TryGetValue(text, out var upper))
+        {
+            translated = upper;
             return true;
         }
         foreach (var p in _patterns)
@@ -86,6 +96,14 @@ public sealed class LanguageCatalogue
             return all;
         }
         return false;
+    }
+
+    private Dictionary<string, string> Upper()
+    {
+        if (_upper != null) return _upper;
+        _upper = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (en, tr) in _exact) _upper.TryAdd(en.ToUpperInvariant(), tr.ToUpperInvariant());
+        return _upper;
     }
 
     /// <summary>The text in this language as far as the catalogue knows it; unknown parts stay English.</summary>

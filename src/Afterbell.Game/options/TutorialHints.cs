@@ -110,19 +110,8 @@ public sealed class TutorialHints : Component
     {
         _bindings ??= World.FindObjectOfType<InputController>();
         var key = _bindings?.GetInput(input) ?? KeyCode.None;
-        return KeyLabel(key);
+        return key == KeyCode.None ? "?" : KeyLabel.Of(key);
     }
-
-    /// <summary>How a bound key is named in a hint.</summary>
-    public static string KeyLabel(KeyCode key) => key switch
-    {
-        KeyCode.None => "?",
-        KeyCode.LeftShift or KeyCode.RightShift => "Shift",
-        KeyCode.LeftControl or KeyCode.RightControl => "Ctrl",
-        KeyCode.Mouse0 => "LMB",
-        KeyCode.Mouse1 => "RMB",
-        _ => key.ToString(),
-    };
 
     // What the hints wait for.
     public float PlayedSeconds => _played;
