@@ -29,15 +29,19 @@ public static class LanguageSetup
             {
                 Anchor = Anchor.Center, Pivot = new(0.5f, 0.5f), Position = new(0, -30 + i * 60), Size = new(300, 48), FontSize = 24,
             }));
-        var root = world.Ui.Find("TitleRoot");
-        var fields = new List<Widget>();
-        if (root?.Find("Tagline") is { } tagline) fields.Add(tagline);
-        foreach (var name in new[] { "Continue", "Load", "NewGame", "Controls", "Quit" })
-            if (title.Buttons.FirstOrDefault(b => b.Name == name) is { } b) fields.Add(b);
+        // The title builds its widgets when it wakes, after this.
+        List<Widget> Fields()
+        {
+            var fields = new List<Widget>();
+            if (world.Ui.Find("TitleRoot")?.Find("Tagline") is { } tagline) fields.Add(tagline);
+            foreach (var name in new[] { "Continue", "Load", "NewGame", "Controls", "Quit" })
+                if (title.Buttons.FirstOrDefault(b => b.Name == name) is { } b) fields.Add(b);
+            return fields;
+        }
         return title.GameObject.AddComponent<LanguageMenu>(m =>
         {
             m.languages = GameLanguages.All.ToList();
-            m.textFields = fields;
+            m.findTextFields = Fields;
             m.menu = page;
             m.buttons = buttons;
             m.shown = open => title.Suspended = open;

@@ -11,6 +11,8 @@ public sealed class LanguageMenu : Component
     public List<LanguageText> languages = new();
     /// <summary>The title's texts (text widgets and button labels) in the order of <see cref="LanguageText.mainMenu"/>.</summary>
     public List<Widget> textFields = new();
+    /// <summary>Finds <see cref="textFields"/> at start when the menu's widgets are built after this is wired.</summary>
+    public Func<List<Widget>>? findTextFields;
     /// <summary>The page with one button per language, English first.</summary>
     public Widget? menu;
     public List<Button> buttons = new();
@@ -25,6 +27,7 @@ public sealed class LanguageMenu : Component
 
     protected override void Start()
     {
+        if (textFields.Count == 0 && findTextFields != null) textFields = findTextFields();
         for (int i = 0; i < buttons.Count; i++)
         {
             int index = i;
