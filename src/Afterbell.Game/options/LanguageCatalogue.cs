@@ -16,7 +16,7 @@ public sealed class LanguageCatalogue
     private readonly HashSet<string> _own = new(StringComparer.Ordinal);
     private Dictionary<string, string>? _upper;
 
-    private sealed record Pattern(string Source, Regex Match, string Target, int Literal);
+    private sealed record Pattern(string Source, Regex Match, Regex AnyCase, string Target, int Prefix, int Literal);
 
     public LanguageCatalogue(string name, IEnumerable<(string English, string Translated)> entries)
     {
@@ -36,9 +36,11 @@ public sealed class LanguageCatalogue
         if (english.Contains("{0}", StringComparison.Ordinal))
         {
             _patterns.RemoveAll(p => p.Source == english);
-            _patterns.Add(new Pattern(english, ToRegex(english), translated, english.Length - CountHoles(english) * 3));
-            // The most specific pattern wins when two match; equals keep the order they were written in.
-            var sorted = _patterns.OrderByDescending(p => p.Literal).ToList();
+            _patterns.Add(new Pattern(english, ToRegex(english, RegexOptions.None), ToRegex(english, RegexOptions.IgnoreCase), translated,
+                english.IndexOf('{'), english.Length - CountHoles(english) * 3));
+            // When two match, the one that names more of the text before its first piece is the outer one
+            // ("Sack of {0}" around "{0} Classroom Key"), then the longer; equals keep their written order.
+            var sorted = _patterns.OrderByDescending(p => p.Prefix).ThenByDescending(p => p.Literal).ToList();
             _patterns.Clear();
             _patterns.AddRange(sorted);
         }
@@ -64,25 +66,15 @@ public sealed class LanguageCatalogue
             return true;
         }
         // Headings write a known text in capitals ("PICKED UP " + a name in capitals).
-        if (text == text.ToUpperInvariant() && Upper().TryGetValue(text, out var upper))
+        bool capitals = text == text.ToUpperInvariant();
+        if (capitals && Upper().TryGetValue(text, out var upper))
         {
             translated = upper;
             return true;
         }
-        foreach (var p in _patterns)
-        {
-            var m = p.Match.Match(text);
-            if (!m.Success) continue;
-            bool all = true;
-            var args = new object[m.Groups.Count - 1];
-            for (int i = 1; i < m.Groups.Count; i++)
-            {
-                all &= TryTranslate(m.Groups[i].Value, out var piece);
-                args[i - 1] = piece;
-            }
-            translated = string.Format(p.Target, args);
-            return all;
-        }
+        // Patterns written in the text's own case first: "PICKED UP {0}" before "{0} Classroom Key" in capitals.
+        if (TryPatterns(text, anyCase: false, out translated, out bool whole)) return whole;
+        if (capitals && TryPatterns(text, anyCase: true, out translated, out whole)) return whole;
         if (text.Contains('\n'))
         {
             bool all = true;
@@ -95,6 +87,28 @@ public sealed class LanguageCatalogue
             translated = string.Join('\n', lines);
             return all;
         }
+        return false;
+    }
+
+    private bool TryPatterns(string text, bool anyCase, out string translated, out bool whole)
+    {
+        foreach (var p in _patterns)
+        {
+            var m = (anyCase ? p.AnyCase : p.Match).Match(text);
+            if (!m.Success) continue;
+            whole = true;
+            var args = new object[m.Groups.Count - 1];
+            for (int i = 1; i < m.Groups.Count; i++)
+            {
+                whole &= TryTranslate(m.Groups[i].Value, out var piece);
+                args[i - 1] = piece;
+            }
+            translated = string.Format(p.Target, args);
+            if (anyCase) translated = translated.ToUpperInvariant();
+            return true;
+        }
+        translated = text;
+        whole = false;
         return false;
     }
 
@@ -117,7 +131,7 @@ public sealed class LanguageCatalogue
 
     private static int CountHoles(string pattern) => Regex.Matches(pattern, @"\{\d+\}").Count;
 
-    private static Regex ToRegex(string pattern)
+    private static Regex ToRegex(string pattern, RegexOptions options)
     {
         var sb = new StringBuilder("^");
         int at = 0;
@@ -128,7 +142,7 @@ public sealed class LanguageCatalogue
             at = hole.Index + hole.Length;
         }
         sb.Append(Regex.Escape(pattern[at..])).Append('$');
-        return new Regex(sb.ToString(), RegexOptions.Singleline | RegexOptions.CultureInvariant);
+        return new Regex(sb.ToString(), options | RegexOptions.Singleline | RegexOptions.CultureInvariant);
     }
 }
 

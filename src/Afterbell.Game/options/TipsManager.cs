@@ -46,9 +46,8 @@ public sealed class TipsManager : Component
     public void ChangeTip()
     {
         if (Tips.Count == 0) return;
-        // The line is composed here, so each piece goes through the chosen language on its own.
-        string tip = World.Ui.Localize(Tips[GetTipNumber()]);
-        CurrentTip = string.IsNullOrEmpty(TipPrefix) ? tip : World.Ui.Localize(TipPrefix) + ": " + tip;
+        string tip = Tips[GetTipNumber()];
+        CurrentTip = string.IsNullOrEmpty(TipPrefix) ? tip : TipPrefix + ": " + tip;
         if (TipsText != null) TipsText.Content = CurrentTip;
     }
 

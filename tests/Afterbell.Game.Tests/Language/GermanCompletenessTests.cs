@@ -71,6 +71,7 @@ public class GermanCompletenessTests
         found.Add("item names", items.Select(i => i.Title));
         found.Add("item descriptions", items.Select(i => i.Description));
         found.Add("item names", items.Select(i => Inventory.SackOf + i.Title));
+        found.Add("pickup notices", items.Select(i => "PICKED UP " + i.Title.ToUpperInvariant()));
         foreach (var info in world.FindObjectsOfType<UIObjectInfo>(true))
             found.Add("object prompts", typeof(UIObjectInfo).GetFields().Where(f => f.FieldType == typeof(string)).Select(f => (string)f.GetValue(info)!));
         found.Add("door texts", world.FindObjectsOfType<DynamicObject>(true).Select(d => d.customText));

@@ -66,6 +66,7 @@ public class LanguageInSchoolTests
         // An item name inside a composed message is translated with it.
         Assert.Equal("Beutel mit Taschenlampe", ScreenTexts.Shown(world, "Sack of Flashlight"));
         Assert.Equal("AUFGEHOBEN: BATTERIE", ScreenTexts.Shown(world, "PICKED UP BATTERY"));
+        Assert.Equal("AUFGEHOBEN: SCHLÜSSEL ZU KLASSENZIMMER C2", ScreenTexts.Shown(world, "PICKED UP C2 CLASSROOM KEY"));
         Assert.Equal("Sie hat dich im oberen Flur gesehen, aus 7 m Entfernung", ScreenTexts.Shown(world, "She saw you from 7 m in the upper hall"));
     }
 

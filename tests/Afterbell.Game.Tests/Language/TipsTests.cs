@@ -81,11 +81,11 @@ public class TipsTests
             world.Preferences.SetString("LevelToLoad", GameContent.School);
             world.Scenes.Load(GameContent.Loading);
             world.Step(3);
-            var line = (Text)world.Ui.Find("Tip")!;
+            var line = ScreenTexts.Shown(world, ((Text)world.Ui.Find("Tip")!).Content);
             var tips = language == 0 ? TipTexts.All() : TipTexts.All().Select(GameLanguages.German.texts!.Translate).ToList();
-            Assert.StartsWith(prefix, line.Content);
-            Assert.Contains(line.Content[prefix.Length..], tips);
-            Assert.True(line.Visible);
+            Assert.StartsWith(prefix, line);
+            Assert.Contains(line[prefix.Length..], tips);
+            Assert.True(world.Ui.Find("Tip")!.Visible);
         }
     }
 }
