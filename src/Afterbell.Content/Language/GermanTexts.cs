@@ -121,6 +121,13 @@ public static class GermanTexts
         ("The school is still out there.", "Die Schule ist noch immer da draußen."),
         ("Under five minutes on Hard. She will remember you.", "Unter fünf Minuten auf Schwer. Sie wird dich nicht vergessen."),
         ("<<   LEFT", "<<   LINKS"),
+
+        // The touch controls.
+        ("Sprint", "Rennen"),
+        ("Crouch", "Ducken"),
+        ("Light", "Licht"),
+        ("Pause", "Pause"),
+        ("drag to look", "ziehen zum Umsehen"),
         ("RIGHT   >>", "RECHTS   >>"),
 
         // Prompts and what doors, switches and pickups say.

@@ -28,7 +28,7 @@ public sealed class UiRenderer
     private UiRoot? _root;
 
     /// <summary>A text in the chosen language, as the screen being drawn shows it.</summary>
-    private string Shown(string text) => _root?.Localize(text) ?? text;
+    public string Shown(string text) => _root?.Localize(text) ?? text;
 
     public void Draw(UiRoot ui, UiSpace space)
     {

@@ -66,6 +66,8 @@ public class GermanCompletenessTests
     private static void School(World world, Found found)
     {
         found.Add("school HUD", ScreenTexts.All(world));
+        found.Add("touch controls", world.Input.Touch.Layout.Where(e => e.Kind == TouchElementKind.Button).Select(e => e.Label.Length > 0 ? e.Label : e.Name));
+        found.Add("touch controls", "drag to look");
         found.Add("signs", ScreenTexts.Signs(world));
         var items = world.FindObjectOfType<Inventory>()!.inventoryDatabase!.ItemDatabase;
         found.Add("item names", items.Select(i => i.Title));
