@@ -74,13 +74,22 @@ public class GermanCompletenessTests
         found.Add("item descriptions", items.Select(i => i.Description));
         found.Add("item names", items.Select(i => Inventory.SackOf + i.Title));
         found.Add("pickup notices", items.Select(i => "PICKED UP " + i.Title.ToUpperInvariant()));
-        foreach (var info in world.FindObjectsOfType<UIObjectInfo>(true))
-            found.Add("object prompts", typeof(UIObjectInfo).GetFields().Where(f => f.FieldType == typeof(string)).Select(f => (string)f.GetValue(info)!));
+        foreach (var info in world.FindObjectsOfType<UIObjectInfo>(true)) found.Add("object prompts", StringFields(info));
         found.Add("door texts", world.FindObjectsOfType<DynamicObject>(true).Select(d => d.customText));
         found.Add("pickup messages", world.FindObjectsOfType<InventoryItem>(true).Select(i => i.message));
         found.Add("light switches", world.FindObjectsOfType<LightSwitch>(true).Select(s => s.ElectricityOffHint));
-        found.Add("battery counter", world.FindObjectsOfType<BatteryUI>(true).Select(b => b.MaxBatteryText));
+        found.Add("battery counter", world.FindObjectsOfType<BatteryUI>(true).SelectMany(b => new[] { b.MaxBatteryText, b.PickupText }));
+        foreach (var ray in world.FindObjectsOfType<InteractManager>(true))
+            found.Add("interaction prompts", ray.UseText, ray.UnlockText, ray.GrabText, ray.ExamineText, ray.RemoveText);
+        // Components whose texts are their defaults, wherever a level puts them.
+        var scratch = new World().CreateObject("Defaults");
+        found.Add("object prompts", StringFields(scratch.AddComponent<UIObjectInfo>()));
+        var viewer = scratch.AddComponent<UIManager>();
+        found.Add("character viewer", viewer.frontText, viewer.backText, viewer.rightText, viewer.leftText);
     }
+
+    private static IEnumerable<string> StringFields(object o)
+        => o.GetType().GetFields().Where(f => f.FieldType == typeof(string)).Select(f => (string?)f.GetValue(o) ?? "");
 
     /// <summary>Texts the game writes at moments a solver night may not reach.</summary>
     private static void Messages(Found found)
