@@ -87,6 +87,21 @@ public class TutorialTests
     }
 
     [Fact]
+    public void A_night_loaded_from_a_slot_teaches_nothing()
+    {
+        using var saves = new Saves.SaveFixture();
+        var played = saves.School();
+        played.Step(3);
+        Assert.True(played.FindObjectOfType<SaveGameHandler>()!.Save(true));
+        Assert.True(SaveWriter.WaitIdle());
+
+        var loaded = saves.Loading(SaveSlots.Newest()!.FileName);
+        loaded.StepSeconds(12f);
+        Assert.False(Hints(loaded).Enabled);
+        Assert.Empty(Hints(loaded).Shown);
+    }
+
+    [Fact]
     public void In_German_the_hint_reads_in_German_with_the_bound_key()
     {
         var world = LanguageWorlds.School(language: 1, withEnemy: false);
