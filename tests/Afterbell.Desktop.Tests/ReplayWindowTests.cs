@@ -15,9 +15,10 @@ public class ReplayWindowTests
         var file = Path.Combine(dir, "title.rec");
         try
         {
-            // Difficulty to Hard, then New Game; the loading scene and the school follow by themselves.
+            // English on the first start's language page, difficulty to Hard, then New Game; the loading scene
+            // and the school follow by themselves.
             var recorded = GameProcess.Run("--seed", "4", "--record", file, "--exit-after", "9",
-                "--press", "1:DownArrow,1.5:Return,2:UpArrow,2.5:Return,7:Tab,8:Tab");
+                "--press", "0.5:Return,1:DownArrow,1.5:Return,2:UpArrow,2.5:Return,7:Tab,8:Tab");
             Assert.True(recorded.ExitCode == 0, recorded.Output);
             var replayed = GameProcess.Run("--replay", file, "--exit-after", "9");
             Assert.True(replayed.ExitCode == 0, replayed.Output);

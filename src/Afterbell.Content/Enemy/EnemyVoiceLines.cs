@@ -136,5 +136,6 @@ public static class EnemyVoiceLines
         => lines.Select((l, i) => Line($"voice_{name}_{i}", l.Text, l.Back, l.Link)).ToArray();
 
     private static LipSyncVoice Line(string clipName, string text, int back, int link, Manner manner = Manner.Whispered)
-        => new() { voiceline = text, clip = VoiceClips.Line(clipName, text, manner), indexBack = back, linkedVoice = link };
+        => new() { voiceline = text, clip = VoiceClips.Line(clipName, text, manner), indexBack = back, linkedVoice = link,
+            translationMap = Language.GameLanguages.DialogueIndex(text) };
 }

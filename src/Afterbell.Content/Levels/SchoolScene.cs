@@ -5,6 +5,7 @@ using Afterbell.Content.Enemy;
 using Afterbell.Content.Exit;
 using Afterbell.Content.Hud;
 using Afterbell.Content.Keys;
+using Afterbell.Content.Language;
 using Afterbell.Content.Props;
 using Afterbell.Content.Player;
 using Afterbell.Content.Saves;
@@ -78,6 +79,7 @@ public static class SchoolScene
             }
 
             HudBuilder.Build(world, manager);
+            TutorialSetup.Add(managerObject);
             yield return 0.52f;
 
             // Locks four class rooms and hides their keys, the body, the head, the kit and the shoes at start.
@@ -105,6 +107,7 @@ public static class SchoolScene
             fade.FadeSpeed = 0.8f;
 
             managerObject.AddComponent<LevelOpening>();
+            LanguageSetup.AddToLevel(world, managerObject);
             SavePlacement.Add(world, managerObject, SchoolSaveSettings.Create());
             AutosavePoints.Add(world, level);
             FloatingLabelsBuilder.Place(world);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Afterbell.Engine;
+using Afterbell.Game.Options;
 using Afterbell.Game.Persistence;
 
 namespace Afterbell.Content.Menus;
@@ -13,10 +14,8 @@ public static class LoadingScreen
     public const string RootName = "LoadingScreen";
     public const float BarWidth = 640f;
 
-    /// <summary>
-    /// The tip line. Until there are tips it is the controls hint; a tips list plugs in here.
-    /// </summary>
-    public static Func<string?> Tips { get; set; } = ControlsHint;
+    /// <summary>The tips the line cycles through (the controls line first).</summary>
+    public static Func<List<string>> Tips { get; set; } = Language.TipTexts.All;
 
     /// <summary>The main keys as the input map binds them by default.</summary>
     public static string ControlsHint()
@@ -63,10 +62,17 @@ public static class LoadingScreen
         var fade = root.Add(new Panel("LoadingFade") { Anchor = Anchor.Stretch, Color = new(0, 0, 0, 1), Alpha = 1f });
 
         var go = world.CreateObject("SceneLoader");
+        var tips = go.AddComponent<TipsManager>(t =>
+        {
+            t.Tips = Tips();
+            t.TipsText = tip;
+            t.TipPrefix = Language.TipTexts.Prefix;
+            t.TipTime = Language.TipTexts.Seconds;
+        });
         return go.AddComponent<SceneLoader>(l =>
         {
             l.sceneInfos = LevelInfos.All.ToList();
-            l.tips = Tips;
+            l.tips = () => tips.CurrentTip;
             l.root = root;
             l.sceneName = name;
             l.sceneDescription = description;

@@ -196,6 +196,7 @@ public sealed class TitleScreen : Component
             title.Suspended = true;
             LoadMenuScreen.Build(world, title);
         };
+        Language.LanguageSetup.AddToTitle(world, title);
         return title;
     }
 }

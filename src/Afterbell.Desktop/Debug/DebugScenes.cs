@@ -27,6 +27,7 @@ public static class DebugScenes
         HandScenes.Install(world);
         LabelScenes.Install(world);
         WaterScenes.Install(world);
+        LanguageScenes.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);

@@ -258,7 +258,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawText(TextMesh t)
     {
-        var (tex, size) = _texts.Get(t);
+        var (tex, size) = _texts.Get(t, t.World.Ui.Localizer);
         var model = Matrix4x4.CreateScale(size.X, size.Y, 1f) * t.Transform.LocalToWorld;
         var extent = new Vector3(MathF.Max(size.X, size.Y));
         _lights.Select(t.Transform.Position - extent, t.Transform.Position + extent);

@@ -20,13 +20,14 @@ public sealed class TextMeshCache : IDisposable
     public int Count => _cache.Count;
 
     /// <summary>The texture and its size in metres for a text mesh.</summary>
-    public (Texture2D Tex, Vector2 Size) Get(TextMesh t)
+    public (Texture2D Tex, Vector2 Size) Get(TextMesh t, Func<string, string>? localize = null)
     {
-        var key = (t.Text, t.Color, t.Background);
+        string shown = localize == null || t.Text.Length == 0 ? t.Text : localize(t.Text);
+        var key = (shown, t.Color, t.Background);
         if (_cache.TryGetValue(key, out var e)) return ScaleFor(e, t);
         var font = _fonts.Large;
         float spacing = _fonts.Spacing(PixelSize);
-        var text = Raylib.ImageTextEx(font, t.Text, PixelSize, spacing, RenderMath.ToColor(t.Color));
+        var text = Raylib.ImageTextEx(font, shown, PixelSize, spacing, RenderMath.ToColor(t.Color));
         Image img;
         if (t.Background.W > 0.001f)
         {

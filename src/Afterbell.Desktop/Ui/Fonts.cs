@@ -23,10 +23,14 @@ public sealed class Fonts : IDisposable
 
     private readonly bool _owned;
 
-    // Printable ASCII, the Latin-1 letters of translated texts, and the dashes, quotes and ellipsis of the
-    // captions and her lines; a glyph missing from the atlas would draw as '?'.
-    private static readonly int[] Codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96))
-        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026 }).ToArray();
+    /// <summary>
+    /// ASCII, the Latin-1 letters (German umlauts and ß, French and Spanish accents) and the typographic
+    /// quotes, dashes and ellipsis translations use; raylib loads only ASCII unless told.
+    /// </summary>
+    public static readonly int[] Codepoints = Enumerable.Range(32, 95)
+        .Concat(Enumerable.Range(0xA0, 0x60))
+        .Concat(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2026, 0x1E9E, 0x20AC })
+        .ToArray();
 
     public Fonts()
     {

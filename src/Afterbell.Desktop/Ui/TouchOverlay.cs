@@ -32,7 +32,7 @@ public sealed class TouchOverlay
                     break;
                 }
                 case TouchElementKind.LookArea:
-                    _ui.DrawLabel("drag to look", new Rectangle(r.X, r.Y + r.Height - 40 * k, r.Width, 30 * k), 16 * k, new(1, 1, 1, 0.18f), 1f, TextAlign.Center, false);
+                    _ui.DrawLabel(_ui.Shown("drag to look"), new Rectangle(r.X, r.Y + r.Height - 40 * k, r.Width, 30 * k), 16 * k, new(1, 1, 1, 0.18f), 1f, TextAlign.Center, false);
                     break;
                 case TouchElementKind.Button:
                 {
@@ -40,7 +40,7 @@ public sealed class TouchOverlay
                     bool held = touch.GetButton(e.Name);
                     Raylib.DrawCircleV(centre, radius, new Color(20, 20, 22, held ? 150 : 90));
                     Raylib.DrawRing(centre, radius - 2 * k, radius, 0, 360, 40, new Color(230, 230, 230, held ? 160 : 80));
-                    _ui.DrawLabel(e.Label.Length > 0 ? e.Label : e.Name, new Rectangle(r.X, centre.Y - radius, r.Width, radius * 2), MathF.Min(18 * k, radius * 0.6f), new(1, 1, 1, 0.8f), 1f, TextAlign.Center, false);
+                    _ui.DrawLabel(_ui.Shown(e.Label.Length > 0 ? e.Label : e.Name), new Rectangle(r.X, centre.Y - radius, r.Width, radius * 2), MathF.Min(18 * k, radius * 0.6f), new(1, 1, 1, 0.8f), 1f, TextAlign.Center, false);
                     break;
                 }
             }

@@ -25,8 +25,14 @@ public sealed class UiRenderer
         return false;
     }
 
+    private UiRoot? _root;
+
+    /// <summary>A text in the chosen language, as the screen being drawn shows it.</summary>
+    public string Shown(string text) => _root?.Localize(text) ?? text;
+
     public void Draw(UiRoot ui, UiSpace space)
     {
+        _root = ui;
         foreach (var w in Ordered(ui.Roots)) DrawWidget(w, space, 1f);
     }
 
@@ -50,7 +56,7 @@ public sealed class UiRenderer
                 if (Col(p.Color, a).A > 0) Raylib.DrawRectangleRec(rect, Col(p.Color, a));
                 break;
             case Text t:
-                DrawLabel(Logger.StripTags(t.Content), rect, t.FontSize * k, t.Color, a, t.Align, t.Shadow);
+                DrawLabel(Shown(Logger.StripTags(t.Content)), rect, t.FontSize * k, t.Color, a, t.Align, t.Shadow);
                 break;
             case Image img:
                 DrawImage(img, rect, a);
@@ -66,7 +72,7 @@ public sealed class UiRenderer
                 Raylib.DrawRectangleRounded(rect, 0.18f, 6, Col(bg, a));
                 if (hot) Raylib.DrawRectangleRoundedLinesEx(rect, 0.18f, 6, MathF.Max(1, 2 * k), Col(new(0.75f, 0.2f, 0.18f, 1f), a));
                 var tc = b.Interactable ? b.TextColor : b.TextColor * new Vector4(0.5f, 0.5f, 0.5f, 1);
-                DrawLabel(b.Label, rect, b.FontSize * k, tc, a, TextAlign.Center, false);
+                DrawLabel(Shown(b.Label), rect, b.FontSize * k, tc, a, TextAlign.Center, false);
                 break;
             }
             case Slider sl:
@@ -85,7 +91,7 @@ public sealed class UiRenderer
                 Raylib.DrawRectangleRec(br, Col(new(0.12f, 0.12f, 0.13f, 0.9f), a));
                 Raylib.DrawRectangleLinesEx(br, MathF.Max(1, 2 * k), Col(new(0.7f, 0.68f, 0.64f, 1f), a));
                 if (tg.IsOn) Raylib.DrawRectangleRec(new Rectangle(br.X + box * 0.25f, br.Y + box * 0.25f, box * 0.5f, box * 0.5f), Col(new(0.75f, 0.22f, 0.2f, 1f), a));
-                DrawLabel(tg.Label, new Rectangle(rect.X + box * 1.3f, rect.Y, rect.Width - box * 1.3f, rect.Height), 20 * k, Vector4.One, a, TextAlign.Left, true);
+                DrawLabel(Shown(tg.Label), new Rectangle(rect.X + box * 1.3f, rect.Y, rect.Width - box * 1.3f, rect.Height), 20 * k, Vector4.One, a, TextAlign.Left, true);
                 break;
             }
             case Dropdown dd:
@@ -111,14 +117,14 @@ public sealed class UiRenderer
         string current = dd.Value >= 0 && dd.Value < dd.Options.Count ? dd.Options[dd.Value] : "";
         var inner = new Rectangle(rect.X + 8 * k, rect.Y, rect.Width - 30 * k, rect.Height);
         float size = MathF.Min(20 * k, rect.Height * 0.7f);
-        DrawLabel(current, inner, size, Vector4.One, a, TextAlign.Left, false);
+        DrawLabel(Shown(current), inner, size, Vector4.One, a, TextAlign.Left, false);
         DrawLabel(dd.Expanded ? "^" : "v", new Rectangle(rect.X + rect.Width - 26 * k, rect.Y, 20 * k, rect.Height), size, Vector4.One, a, TextAlign.Center, false);
         if (!dd.Expanded) return;
         for (int i = 0; i < dd.Options.Count; i++)
         {
             var row = new Rectangle(rect.X, rect.Y + rect.Height * (i + 1), rect.Width, rect.Height);
             Raylib.DrawRectangleRec(row, Col(i == dd.Value ? new(0.3f, 0.12f, 0.11f, 0.96f) : new(0.08f, 0.08f, 0.09f, 0.96f), a));
-            DrawLabel(dd.Options[i], row with { X = row.X + 8 * k }, size, Vector4.One, a, TextAlign.Left, false);
+            DrawLabel(Shown(dd.Options[i]), row with { X = row.X + 8 * k }, size, Vector4.One, a, TextAlign.Left, false);
         }
     }
 

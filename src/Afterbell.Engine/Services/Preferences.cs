@@ -35,6 +35,9 @@ public sealed class Preferences
         }
     }
 
+    /// <summary>Kept in a file, so a choice made now is there at the next start (not a scratch store).</summary>
+    public bool IsPersistent => _path != null;
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public void DeleteKey(string key) { if (_values.Remove(key)) Save(); }

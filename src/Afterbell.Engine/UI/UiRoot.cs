@@ -16,6 +16,15 @@ public sealed class UiRoot
 
     public IReadOnlyList<Widget> Roots => _roots;
 
+    /// <summary>
+    /// Turns a text as the game wrote it into the text the player reads (the chosen language); null shows
+    /// texts as written. Applied where texts are drawn, so game code keeps reading what it wrote.
+    /// </summary>
+    public Func<string, string>? Localizer { get; set; }
+
+    /// <summary>The text as the player sees it.</summary>
+    public string Localize(string text) => Localizer == null || string.IsNullOrEmpty(text) ? text : Localizer(text);
+
     public T Add<T>(T root) where T : Widget
     {
         _roots.Add(root);

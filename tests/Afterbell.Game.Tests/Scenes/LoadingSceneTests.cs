@@ -57,7 +57,7 @@ public class LoadingSceneTests
         var loader = f.World.FindObjectOfType<SceneLoader>()!;
         Assert.Equal("The School", loader.sceneName!.Content);
         Assert.False(string.IsNullOrEmpty(loader.sceneDescription!.Content));
-        Assert.Contains("F use", loader.tipText!.Content);
+        Assert.Contains(loader.tipText!.Content, Afterbell.Content.Language.TipTexts.All().Select(t => "Tip: " + t));
         Assert.True(loader.tipText.Visible);
         // What the level puts on the screen while it builds stays under the loading screen.
         var root = f.World.Ui.Find(LoadingScreen.RootName)!;
