@@ -95,6 +95,10 @@ public class GermanCompletenessTests
     private static void Messages(Found found)
     {
         found.Add("subtitles", GameLanguages.Dialogues);
+        found.Add("hud texts", typeof(Afterbell.Game.Hud.HudTexts).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!).Where(t => t != Afterbell.Game.Hud.HudTexts.CaptionJoin));
+        found.Add("sound captions", Afterbell.Game.Hud.SoundCaptions.Where(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ, new System.Numerics.Vector3(-5, 4, 0)),
+            Afterbell.Game.Hud.HudTexts.HerFootsteps + Afterbell.Game.Hud.HudTexts.CaptionJoin + Afterbell.Game.Hud.HudTexts.Behind);
         found.Add("tutorial", TutorialHints.Default.Select(h => h.Input == null ? h.Text : string.Format(h.Text, "F")));
         found.Add("messages", YandereController.KeyStolenHint, LightSwitch.DefaultHint, LightSwitch.PowerRoomHint,
             InteractManager.NoInventorySpace, InteractManager.CannotCarryMore + "Flashlight", Inventory.CannotReloadYet,
