@@ -57,12 +57,20 @@ public sealed class ImpactEffect : Component
 
     private Quillmere.Helper.Random.Random? _pick;
     private Sequence? _clear;
+    private Rigidbody? _body;
+    private System.Numerics.Vector3 _lastVelocity;
 
     protected override void Start()
     {
         audioSource ??= GetComponent<AudioSource>();
+        _body = GetComponent<Rigidbody>();
         _pick = new Quillmere.Helper.Random.Random(World.Random);
         StartSequence(Rearm());
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_body != null) _lastVelocity = _body.Velocity;
     }
 
     private IEnumerator Rearm()
@@ -75,7 +83,11 @@ public sealed class ImpactEffect : Component
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!canHit) return;
-        float volume = Math.Clamp(collision.RelativeVelocity.Length() * 0.1f, 0f, 1f);
+        // The contact is reported after the step has already stopped the body, so the speed it came in
+        // with is the one from before that step.
+        var other = collision.Rigidbody?.Velocity ?? System.Numerics.Vector3.Zero;
+        float speed = MathF.Max(collision.RelativeVelocity.Length(), (_lastVelocity - other).Length());
+        float volume = Math.Clamp(speed * 0.1f, 0f, 1f);
         lastVolume = volume;
         if (impactSounds.Length > 0)
         {
