@@ -30,9 +30,10 @@ public static class RevolverHand
     // Tags of the surfaces that get their own mark; anything else gets the first.
     public const string WoodTag = "Wood", MetalTag = "Metal", FleshTag = "Flesh";
 
-    private static readonly Vector4 Blued = Material.Rgb(0.07f, 0.075f, 0.085f);
-    private static readonly Vector4 Steel = Material.Rgb(0.16f, 0.165f, 0.18f);
-    private static readonly Vector4 Walnut = Material.Rgb(0.28f, 0.14f, 0.07f);
+    // Lighter than real blued steel: in the school's dark the gun must still read against the floor.
+    private static readonly Vector4 Blued = Material.Rgb(0.2f, 0.21f, 0.24f);
+    private static readonly Vector4 Steel = Material.Rgb(0.36f, 0.37f, 0.4f);
+    private static readonly Vector4 Walnut = Material.Rgb(0.4f, 0.22f, 0.11f);
     private static readonly Vector4 Brass = Material.Rgb(0.6f, 0.48f, 0.2f);
 
     public static WeaponController Add(World world, ItemSwitcher switcher)
@@ -104,24 +105,25 @@ public static class RevolverHand
         Part(world, "GripHand", gun, new Vector3(0.004f, -0.06f, -0.058f), new Vector3(0.036f, 0.05f, 0.05f), Material.Rgb(0.46f, 0.36f, 0.30f), MeshShape.Cube, new Vector3(-18f, 0, 0));
 
         var muzzle = world.CreateObject("Muzzle", new Vector3(0, 0.008f, 0.17f), gun);
+        // A four-pointed star of two crossed blades round a hot core, facing back along the barrel.
         var flashGo = world.CreateObject("muzzle_flash", new Vector3(0, 0, 0.03f), muzzle.Transform);
-        var flash = flashGo.AddComponent<MeshRenderer>();
-        flash.Shape = MeshShape.Quad;
-        flash.Size = new Vector3(0.11f, 0.11f, 1f);
-        flash.Material = new Material("MuzzleFlash") { Color = new Vector4(1f, 0.78f, 0.35f, 0.9f), Emission = new Vector4(1f, 0.7f, 0.3f, 1f), Unlit = true };
-        flash.CastShadows = false;
-        flash.Enabled = false;
-        var core = flashGo.AddComponent<MeshRenderer>();
+        var fire = new Material("MuzzleFlash") { Color = new Vector4(1f, 0.62f, 0.22f, 0.75f), Emission = new Vector4(1f, 0.55f, 0.2f, 1f), Unlit = true };
+        var flash = Blade(flashGo, fire, 45f);
+        var pair = flashGo.AddComponent<MuzzleFlashPair>();
+        var cross = world.CreateObject("muzzle_flash", new Vector3(0, 0, 0.031f), muzzle.Transform);
+        pair.others.Add(Blade(cross, fire, -45f));
+        var coreGo = world.CreateObject("muzzle_flash", new Vector3(0, 0, 0.02f), muzzle.Transform);
+        var core = coreGo.AddComponent<MeshRenderer>();
         core.Shape = MeshShape.Sphere;
-        core.Size = new Vector3(0.035f, 0.035f, 0.06f);
+        core.Size = new Vector3(0.04f, 0.04f, 0.07f);
         core.Material = new Material("MuzzleCore") { Color = new Vector4(1f, 0.95f, 0.8f, 1f), Emission = new Vector4(1f, 0.95f, 0.8f, 1f), Unlit = true };
         core.CastShadows = false;
         core.Enabled = false;
-        flashGo.AddComponent<MuzzleFlashPair>().other = core;
+        pair.others.Add(core);
         var light = muzzle.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Range = 7f;
-        light.Intensity = 3.5f;
+        light.Intensity = 2.5f;
         light.Color = new Vector3(1f, 0.75f, 0.4f);
         light.Enabled = false;
         return (flash, light);
@@ -152,6 +154,18 @@ public static class RevolverHand
         return t;
     }
 
+    private static MeshRenderer Blade(GameObject go, Material material, float roll)
+    {
+        go.Transform.LocalRotation = MathUtil.Euler(0, 0, roll);
+        var r = go.AddComponent<MeshRenderer>();
+        r.Shape = MeshShape.Quad;
+        r.Size = new Vector3(0.1f, 0.022f, 1f);
+        r.Material = material;
+        r.CastShadows = false;
+        r.Enabled = false;
+        return r;
+    }
+
     private static void Part(World world, string name, Transform parent, Vector3 at, Vector3 size, Vector4 colour, MeshShape shape, Vector3 euler = default)
     {
         var go = world.CreateObject(name, at, parent);
@@ -164,16 +178,17 @@ public static class RevolverHand
     }
 }
 
-/// <summary>Keeps the flash's hot core lit exactly while the flash is.</summary>
+/// <summary>Keeps the flash's other blade and its hot core lit exactly while the flash is.</summary>
 public sealed class MuzzleFlashPair : Component
 {
-    public MeshRenderer? other;
+    public readonly List<MeshRenderer> others = new();
     private MeshRenderer? _flash;
 
     protected override void LateUpdate()
     {
         _flash ??= GetComponent<MeshRenderer>();
-        if (other != null && _flash != null) other.Enabled = _flash.Enabled;
+        if (_flash == null) return;
+        foreach (var o in others) o.Enabled = _flash.Enabled;
     }
 }
 

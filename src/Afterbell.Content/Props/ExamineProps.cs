@@ -22,6 +22,16 @@ public static class ExamineProps
     public static void AddToPlayer(GameObject look)
     {
         var examine = look.AddComponent<ExamineManager>();
+        var camera = look.GetComponentInChildren<Camera>();
+        if (camera != null)
+        {
+            var glow = look.World.CreateObject("ExamineLight", new Vector3(0, 0.1f, 0), camera.Transform).AddComponent<Light>();
+            glow.Range = 1.6f;
+            glow.Intensity = 0.9f;
+            glow.Color = new Vector3(0.95f, 0.9f, 0.8f);
+            glow.Enabled = false;
+            examine.examineLight = glow;
+        }
         var drag = look.AddComponent<DragRigidbody>();
         examine.drag = drag;
         drag.examine = examine;

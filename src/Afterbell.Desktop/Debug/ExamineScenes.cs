@@ -34,7 +34,12 @@ public static class ExamineScenes
         var player = w.FindObjectOfType<PlayerController>();
         if (player == null) { w.Log.Warning("Examine scene: the school has no player."); return; }
         var props = w.CreateObject("DebugTargets").Transform;
-        if (revolver) Targets(w, props, player.Transform.Position, player.Transform.Forward);
+        if (revolver)
+        {
+            // Turned away from the desk, into the open room.
+            player.Transform.Rotation = MathUtil.Euler(0f, 180f, 0f) * player.Transform.Rotation;
+            Targets(w, props, player.Transform.Position, player.Transform.Forward);
+        }
         player.GameObject.AddComponent<ExamineStager>(s => { s.player = player; s.lookAt = lookAt; s.revolver = revolver; s.holdFlash = holdFlash; });
     }
 
@@ -53,14 +58,14 @@ public static class ExamineScenes
         for (int i = 0; i < boards.Length; i++)
         {
             var b = w.CreateObject("Target" + boards[i].Tag, parent);
-            b.Transform.Position = (centre + right * (i - 1.5f) * 0.8f) with { Y = floor + 1.4f };
+            b.Transform.Position = (centre + right * (i - 1f) * 0.8f) with { Y = floor + 1.6f };
             b.Transform.Rotation = MathUtil.Euler(0, yaw, 0);
             b.Tag = boards[i].Tag;
             b.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.6f, 0.8f, 0.05f));
             b.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(0.6f, 0.8f, 0.05f); r.Material = new Material("Target") { Color = boards[i].Colour }; });
         }
         var dummy = w.CreateObject("FleshDummy", parent);
-        dummy.Transform.Position = (centre + right * 1.3f) with { Y = floor + 0.9f };
+        dummy.Transform.Position = (centre + right * 1.5f) with { Y = floor + 0.9f };
         dummy.AddComponent<DummyHealth>();
         var torso = w.CreateObject("Torso", new Vector3(0, 0.35f, 0), dummy.Transform);
         torso.Tag = RevolverHand.FleshTag;
@@ -97,7 +102,8 @@ public sealed class ExamineStager : Component
     {
         if (player == null) return;
         _step++;
-        if (_step == 2) Aim();
+        // Re-aimed while the camera settles to its standing height.
+        if (_step is >= 2 and < 40) Aim(move: _step == 2);
         if (!revolver) return;
         var inventory = World.FindObjectOfType<Inventory>();
         var switcher = World.FindObjectOfType<ItemSwitcher>();
@@ -110,12 +116,9 @@ public sealed class ExamineStager : Component
             _weapon = switcher.Hand(SwitcherIds.Revolver)?.GetComponent<WeaponController>();
         }
         if (_weapon == null) return;
-        float t = Time.Time;
-        // Two shots, a reload, then the sights held up.
-        World.Input.SetKey(KeyCode.Mouse0, t is > 1.5f and < 1.55f or > 2.3f and < 2.35f);
-        World.Input.SetKey(KeyCode.V, t is > 2.8f and < 2.85f);
-        World.Input.SetKey(KeyCode.Mouse1, t > 4.6f);
-        if (holdFlash && t > 4.2f && _weapon.muzzleFlash != null)
+        // The window's own input is read at the start of each frame; the script runs after it.
+        World.Input.Script ??= Keys;
+        if (holdFlash && Time.Time > 4.2f && _weapon.muzzleFlash != null)
         {
             _weapon.muzzleFlash.Enabled = true;
             if (_weapon.muzzleLight != null) _weapon.muzzleLight.Enabled = true;
@@ -123,7 +126,25 @@ public sealed class ExamineStager : Component
         }
     }
 
-    private void Aim()
+    private int _shots, _reloads;
+
+    /// <summary>Two shots, a reload, then the sights held up; each key held for one frame once its time comes.</summary>
+    private void Keys(InputSystem input, long frame)
+    {
+        float t = Time.Time;
+        input.SetKey(KeyCode.Mouse0, Due(ref _shots, t, 1.5f, 2.3f));
+        input.SetKey(KeyCode.V, Due(ref _reloads, t, 2.8f));
+        input.SetKey(KeyCode.Mouse1, t > 4.6f);
+    }
+
+    private static bool Due(ref int done, float now, params float[] at)
+    {
+        if (done >= at.Length || now < at[done]) return false;
+        done++;
+        return true;
+    }
+
+    private void Aim(bool move)
     {
         var look = player!.GetComponentInChildren<MouseLook>(true);
         var eye = World.MainCamera?.Transform.Position ?? player.Transform.Position;
@@ -131,15 +152,15 @@ public sealed class ExamineStager : Component
         if (look == null || target == null) return;
         var d = target.Transform.Position + new Vector3(0, 0.05f, 0) - eye;
         float yaw = MathF.Atan2(d.X, d.Z) * MathUtil.Rad2Deg;
-        float pitch = MathF.Atan2(d.Y, new Vector2(d.X, d.Z).Length()) * MathUtil.Rad2Deg;
         // Step nearer, so the object is within reach.
         var flat = Vector3.Normalize(d with { Y = 0 });
         float reach = new Vector2(d.X, d.Z).Length();
-        if (reach > 1.6f) player.Transform.Position += flat * (reach - 1.4f);
+        float step = move && reach > 1.6f ? reach - 1.4f : 0f;
+        player.Transform.Position += flat * step;
         player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
         look.playerOriginalRotation = player.Transform.LocalRotation;
-        var d2 = target.Transform.Position + new Vector3(0, 0.05f, 0) - (eye + flat * MathF.Max(0f, reach - 1.4f));
-        pitch = MathF.Atan2(d2.Y, new Vector2(d2.X, d2.Z).Length()) * MathUtil.Rad2Deg;
+        var d2 = target.Transform.Position + new Vector3(0, 0.05f, 0) - (eye + flat * step);
+        float pitch = MathF.Atan2(d2.Y, new Vector2(d2.X, d2.Z).Length()) * MathUtil.Rad2Deg;
         look.SetRotation(0f, pitch);
     }
 }

@@ -43,6 +43,8 @@ public sealed partial class ExamineManager : Component
     public DragRigidbody? drag;
     public Orvel_GameManager? gameManager;
     public Camera? mainCamera, armsCamera;
+    /// <summary>A faint light at the eyes while something is held up, so a thing brought out of the dark can be seen.</summary>
+    public Light? examineLight;
 
     // ------------------------------------------------------------ run-time state
     public int DefaultMainCamMask, DefaultArmsCamMask;
@@ -197,6 +199,7 @@ public sealed partial class ExamineManager : Component
             objectHeld.Transform.Rotation = MathUtil.LookRotation(view.Forward, view.Up) * MathUtil.Euler(item.paperRotation.X, item.paperRotation.Y, item.paperRotation.Z);
         }
 
+        if (examineLight != null) examineLight.Enabled = true;
         if (delayEffect != null) delayEffect.isEnabled = false;
         if (lookAndLean != null) lookAndLean.Enabled = false;
         if (gameManager != null) gameManager.isOverlapping = true;
@@ -362,6 +365,7 @@ public sealed partial class ExamineManager : Component
     private void EndHolding()
     {
         distance = 0f;
+        if (examineLight != null) examineLight.Enabled = false;
         StopSequence(_reveal);
         _reveal = null;
         if (mainCamera != null) mainCamera.CullingMask = DefaultMainCamMask;
