@@ -248,6 +248,17 @@ public sealed partial class WeaponController
         if (hit) LerpFov(camFOV, 3f * Time.DeltaTime);
     }
 
+    public const string SaveKey = "bulletsRemaining";
+
+    /// <summary>The rounds in the cylinder go into the save with the switcher; the spares are the inventory's.</summary>
+    public void OnSave(Dictionary<string, object> record) => record[SaveKey] = bulletsRemaining;
+
+    public void OnLoad(Dictionary<string, object> record)
+    {
+        if (record.TryGetValue(SaveKey, out var v))
+            bulletsRemaining = Math.Clamp(Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture), 0, bulletsPerMag);
+    }
+
     /// <summary>Back at the hip with the normal view, the zoom given back to the lean.</summary>
     private void Holster()
     {

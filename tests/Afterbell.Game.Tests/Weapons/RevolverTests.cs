@@ -174,6 +174,23 @@ public class RevolverTests
     }
 
     [Fact]
+    public void The_rounds_in_the_cylinder_come_back_with_a_restored_save()
+    {
+        var s = new RevolverScene();
+        s.Revolver.bulletsRemaining = 2;
+        var record = s.Switcher.GetSaveData();
+        Assert.Equal(SwitcherIds.Revolver, Convert.ToInt32(record["switcherActiveItem"], System.Globalization.CultureInfo.InvariantCulture));
+
+        var fresh = new RevolverScene(spare: 12, draw: false);
+        Assert.Equal(RevolverHand.Chambers, fresh.Revolver.bulletsRemaining);
+        fresh.Switcher.LoadSaveData(record);
+        fresh.World.Step(2);
+        Assert.True(fresh.Revolver.selected);
+        Assert.Equal(2, fresh.Revolver.bulletsRemaining);
+        Assert.Equal(2, fresh.Inventory.GetItemAmount(ItemIds.Revolver));
+    }
+
+    [Fact]
     public void Put_away_the_revolver_hides_its_read_out_and_gives_the_zoom_back()
     {
         var s = new RevolverScene();
