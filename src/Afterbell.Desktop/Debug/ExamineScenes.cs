@@ -72,7 +72,7 @@ public static class ExamineScenes
         torso.AddComponent<BoxCollider>(c => c.Size = new Vector3(0.45f, 0.7f, 0.25f));
         torso.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(0.45f, 0.7f, 0.25f); r.Material = new Material("Dummy") { Color = Material.Rgb(0.62f, 0.5f, 0.44f) }; });
         var lamp = w.CreateObject("TargetLamp", parent);
-        lamp.Transform.Position = centre with { Y = floor + 2.6f };
+        lamp.Transform.Position = (at + forward * 2f) with { Y = floor + 2.5f };
         lamp.AddComponent<Light>(l => { l.Range = 7f; l.Intensity = 1.2f; l.Color = new Vector3(1f, 0.92f, 0.8f); });
     }
 }
