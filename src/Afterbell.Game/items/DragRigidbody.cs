@@ -96,6 +96,12 @@ public sealed partial class DragRigidbody : Component
         if (gameManager != null) gameManager.isHeld = isObjectHeld;
         if (interact != null) interact.isHeld = isObjectHeld;
         if (gameManager is { isPaused: true }) return;
+        // Knocked down, caught or dead, the hands let go of what they carried.
+        if (gameManager?.playerLink is { IsDead: true } or { InSequence: true })
+        {
+            if (isObjectHeld) Drop();
+            return;
+        }
 
         var input = World.Input;
         bool examining = examine?.IsHolding == true;

@@ -101,6 +101,12 @@ public sealed partial class ExamineManager : Component
         RefreshKeys();
         otherHeld = drag?.CheckHold() == true;
         if (gameManager is { isPaused: true }) return;
+        // Knocked down, caught or dead, the hands let go of what they held up.
+        if (gameManager?.playerLink is { IsDead: true } or { InSequence: true })
+        {
+            if (isObjectHeld) { isExaminig = false; Release(); }
+            return;
+        }
 
         var input = World.Input;
         if (objectRaycast != null && examinedItem != null && !antiSpam)
@@ -349,7 +355,7 @@ public sealed partial class ExamineManager : Component
     {
         var go = objectHeld!;
         interact?.Interact(go);
-        if (!go.IsDestroyed && go.ActiveInHierarchy)
+        if (StillInWorld(go))
         {
             // Refused (no room in the inventory): put back rather than left floating.
             isExaminig = false;
@@ -360,6 +366,10 @@ public sealed partial class ExamineManager : Component
         RestoreToWorld(solid: true);
         ClearFlags();
     }
+
+    /// <summary>A pick-up that was taken is destroyed, switched off or left without a live collider.</summary>
+    private static bool StillInWorld(GameObject go) =>
+        !go.IsDestroyed && go.ActiveInHierarchy && go.GetComponents<Collider>().Any(c => c.Enabled);
 
     /// <summary>Everything the release and the take share: the view, the prompts, the hint and the locks back.</summary>
     private void EndHolding()

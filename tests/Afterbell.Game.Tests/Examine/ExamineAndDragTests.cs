@@ -144,6 +144,41 @@ public class ExamineAndDragTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_usable_thing_is_taken_from_the_examine_view_or_put_back_when_there_is_no_room(bool room)
+    {
+        var s = new HandlingScene();
+        var bandage = s.Thing("Bandage", "Examine", 1.2f, examineItem: true);
+        bandage.GetComponent<ExamineItem>()!.isUsable = true;
+        bandage.AddComponent<InventoryItem>(i => { i.InventoryID = Afterbell.Content.Data.Items.ItemIds.Bandage; i.Amount = 1; });
+        var lay = bandage.Transform.Position;
+        if (!room)
+            for (int id = 0; s.Scene.Inventory.CheckInventorySpace(); id++) s.Scene.Inventory.AddItem(id, 1);
+        s.World.Step(1);
+
+        s.Tap(KeyCode.G);
+        s.World.StepSeconds(0.3f);
+        Assert.Equal("Take", ((Text)s.Scene.Manager.ExamineButton2!.Children[2]).Content);
+        s.Tap(KeyCode.F);
+        s.World.Step(2);
+
+        Assert.False(s.Examine.isObjectHeld);
+        Assert.False(s.Scene.Manager.isOverlapping);
+        Assert.False(s.Scene.Manager.DownExamineUI!.Visible);
+        Assert.Equal(room, s.Scene.Inventory.CheckItemIDInventory(Afterbell.Content.Data.Items.ItemIds.Bandage));
+        // Taken, it is gone from the world; refused, it is back where it lay, solid again.
+        Assert.Equal(!room, bandage.GetComponent<BoxCollider>()!.Enabled);
+        if (!room)
+        {
+            Assert.Equal(lay.Z, bandage.Transform.Position.Z, 3);
+            Assert.Equal(lay.Y, bandage.Transform.Position.Y, 1);
+            Assert.Equal(Layers.Interact, bandage.Layer);
+            Assert.False(bandage.GetComponent<BoxCollider>()!.IsTrigger);
+        }
+    }
+
+    [Theory]
     // grabbed from, preferred drag distance (0 none), held at
     [InlineData(1.8f, 0f, 1.8f)]
     [InlineData(2.8f, 0f, 1.75f)]
@@ -177,6 +212,29 @@ public class ExamineAndDragTests
         Assert.False(s.Drag.isObjectHeld);
         Assert.True(box.GetComponent<Rigidbody>()!.UseGravity);
         Assert.False(s.Scene.Manager.isGrabbed);
+    }
+
+    [Theory]
+    [InlineData("Examine")]
+    [InlineData("Grab")]
+    public void Caught_by_her_the_player_lets_go_of_what_is_held(string tag)
+    {
+        var s = new HandlingScene();
+        var thing = s.Thing("Thing", tag, 1.4f, examineItem: tag == "Examine");
+        s.Tap(KeyCode.G);
+        s.World.StepSeconds(0.3f);
+        Assert.True(s.Examine.isObjectHeld || s.Drag.isObjectHeld);
+
+        s.Scene.Player.attacked = true;
+        s.World.Step(2);
+        Assert.False(s.Examine.isObjectHeld);
+        Assert.False(s.Drag.isObjectHeld);
+        Assert.False(s.Scene.Manager.isOverlapping);
+        Assert.Equal(Layers.Interact, thing.Layer);
+        // While she holds the player, the key does nothing.
+        s.World.StepSeconds(0.6f);
+        s.Tap(KeyCode.G);
+        Assert.False(s.Examine.isObjectHeld || s.Drag.isObjectHeld);
     }
 
     [Fact]
