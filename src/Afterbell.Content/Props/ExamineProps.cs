@@ -62,8 +62,7 @@ public static class ExamineProps
 
     /// <summary>A class photograph in a black frame, lying face up.</summary>
     public static GameObject Photograph(World world, Transform parent, Vector3 bottom, float yaw) =>
-        Examinable(world, parent, "ClassPhoto", "Class Photograph",
-            "Thirty children in rows. One face in the back row has been scratched out with a pin.", bottom, yaw,
+        Examinable(world, parent, "ClassPhoto", ReadableTexts.PhotoName, ReadableTexts.PhotoDescription, bottom, yaw,
             new Vector3(0.2f, 0.03f, 0.15f), go =>
             {
                 LightPickups.Part(world, go.Transform, "Frame", new(0, 0.006f, 0), new(0.2f, 0.012f, 0.15f), Material.Rgb(0.06f, 0.05f, 0.05f));
@@ -76,8 +75,7 @@ public static class ExamineProps
 
     /// <summary>A cheap wristwatch with a cracked face.</summary>
     public static GameObject Wristwatch(World world, Transform parent, Vector3 bottom, float yaw) =>
-        Examinable(world, parent, "Wristwatch", "Wristwatch",
-            "A child's wristwatch. The glass is cracked and the hands stopped at ten past four.", bottom, yaw,
+        Examinable(world, parent, "Wristwatch", ReadableTexts.WatchName, ReadableTexts.WatchDescription, bottom, yaw,
             new Vector3(0.12f, 0.03f, 0.12f), go =>
             {
                 LightPickups.Part(world, go.Transform, "Strap", new(0, 0.004f, 0), new(0.03f, 0.008f, 0.2f), Material.Rgb(0.35f, 0.12f, 0.15f));

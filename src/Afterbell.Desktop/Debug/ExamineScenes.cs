@@ -23,7 +23,7 @@ public static class ExamineScenes
     {
         world.Scenes.Register(Examine, w => Build(w, NoteSetup.NoteObject, revolver: false));
         world.Scenes.Register(Photo, w => Build(w, "ClassPhoto", revolver: false));
-        world.Scenes.Register(Grab, w => Build(w, "Chair", revolver: false));
+        world.Scenes.Register(Grab, w => Build(w, GrabProps.ChairName, revolver: false));
         world.Scenes.Register(Revolver, w => Build(w, null, revolver: true));
         world.Scenes.Register(RevolverFlash, w => Build(w, null, revolver: true, holdFlash: true));
     }

@@ -1,8 +1,8 @@
 namespace Afterbell.Game.Interactive;
 
 /// <summary>
-/// The words of the things the player reads and handles: the prompts of the examine and drag views and
-/// the note left on the start room's desk.
+/// The words of the things the player reads and handles: the prompts of the examine view, the names and
+/// lines of the keepsakes on the start room's desk, and the note left there.
 /// </summary>
 public static class ReadableTexts
 {
@@ -12,6 +12,11 @@ public static class ReadableTexts
 
     public const string NoteName = "Note";
     public const string NoteDescription = "A folded sheet torn from an exercise book.";
+
+    public const string PhotoName = "Class Photograph";
+    public const string PhotoDescription = "Thirty children in rows. One face in the back row has been scratched out with a pin.";
+    public const string WatchName = "Wristwatch";
+    public const string WatchDescription = "A child's wristwatch. The glass is cracked and the hands stopped at ten past four.";
 
     /// <summary>The note on the monitor desk, broken into lines that fit the paper view.</summary>
     public const string StartNote =
