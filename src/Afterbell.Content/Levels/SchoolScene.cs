@@ -96,6 +96,7 @@ public static class SchoolScene
             ExitSetup.Add(world, level, keys);
             PlaceRemedies(world, props, inventory.inventoryDatabase!);
             PlaceLights(world, props);
+            ExamineProps.PlaceInSchool(world, props);
             ScareSetup.Add(world, props);
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
             SoundManagerSetup.Add(world, player, managerObject);

@@ -170,6 +170,8 @@ public static class PlayerRig
             hub.bl_ItemSwitcher = arms.GetComponent<ItemSwitcher>();
             FlashlightHand.Add(world, hub.bl_ItemSwitcher!);
             LanternHand.AddWithCandle(world, hub.bl_ItemSwitcher!);
+            RevolverHand.Add(world, hub.bl_ItemSwitcher!);
+            Afterbell.Content.Props.ExamineProps.AddToPlayer(look);
 
             root.AddComponent<DebugOverlay>().player = pc;
             world.Physics.IgnoreCollision(capsule, headCollider);

@@ -28,6 +28,7 @@ public static class DebugScenes
         LabelScenes.Install(world);
         WaterScenes.Install(world);
         LanguageScenes.Install(world);
+        ExamineScenes.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);

@@ -165,6 +165,14 @@ public sealed class GameObject
         return n;
     }
 
+    /// <summary>Sends the message to this object and then to each of its parents in turn, up to the root.</summary>
+    public int SendMessageUpwards(string name, object? arg = null)
+    {
+        int answered = 0;
+        for (var t = Transform; t != null; t = t.Parent) answered += t.GameObject.SendMessage(name, arg);
+        return answered;
+    }
+
     public void BroadcastMessage(string name, object? arg = null)
     {
         SendMessage(name, arg);
