@@ -144,6 +144,32 @@ public static class GermanTexts
         ("Remove", "Entfernen"),
         ("Battery +{0}", "Batterie +{0}"),
 
+        // The examine view, the keepsakes and the note on the monitor desk.
+        ("Read", "Lesen"),
+        ("Note", "Zettel"),
+        ("A folded sheet torn from an exercise book.", "Ein gefaltetes Blatt, aus einem Schulheft gerissen."),
+        ("Class Photograph", "Klassenfoto"),
+        ("Thirty children in rows. One face in the back row has been scratched out with a pin.", "Dreißig Kinder in Reihen. Ein Gesicht in der hinteren Reihe wurde mit einer Nadel ausgekratzt."),
+        ("Wristwatch", "Armbanduhr"),
+        ("A child's wristwatch. The glass is cracked and the hands stopped at ten past four.", "Eine Kinderarmbanduhr. Das Glas ist gesprungen, die Zeiger stehen auf zehn nach vier."),
+        ("{0}: {1}", "{0}: {1}"),
+        (Afterbell.Game.Interactive.ReadableTexts.StartNote,
+            "An den, der nach mir kommt,\n\n" +
+            "Die Glocke läutete um vier wie jeden Tag. Ich blieb, um\n" +
+            "die letzten Aufsätze zu korrigieren, und als ich aufsah,\n" +
+            "waren die Lampen im Flur schon aus. Jede Tür zum Hof ist\n" +
+            "von außen mit Ketten verschlossen. Ich habe niemanden gehört.\n\n" +
+            "Jemand hat die Klassenschlüssel vom Brett im Lehrerzimmer\n" +
+            "genommen. Manche sind in den Räumen versteckt, manche\n" +
+            "behält sie. Der Ausgang ist die vordere Halle, hinter einem\n" +
+            "Tastenfeld. Die vier Ziffern stehen irgendwo in den\n" +
+            "verschlossenen Räumen.\n\n" +
+            "Sie trägt noch ihre Uniform. Sie geht durch die Flure und\n" +
+            "summt. Sie hört Türen. Sie hört Rennen. Wenn das Summen\n" +
+            "aufhört, kriech in einen Spind und halt den Atem an.\n\n" +
+            "Lass dich nicht sehen, wenn du die Schlüssel nimmst.\n\n" +
+            "                                        - Raum A2, 3. Jahrgang"),
+
         // Sound captions: what is heard, then where.
         ("Footsteps", "Schritte"),
         ("A door opens", "Eine Tür geht auf"),

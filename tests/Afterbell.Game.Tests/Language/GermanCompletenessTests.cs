@@ -95,6 +95,8 @@ public class GermanCompletenessTests
     private static void Messages(Found found)
     {
         found.Add("subtitles", GameLanguages.Dialogues);
+        found.Add("readable things", typeof(Afterbell.Game.Interactive.ReadableTexts).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!).Where(t => t != Afterbell.Game.Interactive.ReadableTexts.NameSeparator));
         found.Add("hud texts", typeof(Afterbell.Game.Hud.HudTexts).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!).Where(t => t != Afterbell.Game.Hud.HudTexts.CaptionJoin));
         found.Add("sound captions", Afterbell.Game.Hud.SoundCaptions.Where(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ, new System.Numerics.Vector3(-5, 4, 0)),
