@@ -280,6 +280,7 @@ public sealed partial class GameHost
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var space = new UiSpace(w, h);
         Raylib.BeginDrawing();
+        scene.DrawMonitorPictures(world);
         int sw = w, sh = h;
         // Drawn through the texture, the view is put over every pixel of the window: no clear needed there.
         if (!effects.Begin(world.Display.Effects, world.Display.ViewScaleFor(h), ref sw, ref sh)) Raylib.ClearBackground(Color.Black);

@@ -9,6 +9,8 @@ namespace Afterbell.Desktop.Rendering;
 public sealed unsafe class TextureBank : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new();
+    // Pictures drawn while the game runs (a monitor's channel), by the name a material asks for.
+    private readonly Dictionary<string, Texture2D> _dynamic = new();
     private readonly HashSet<string> _warned = new();
     private readonly Logger _log;
 
@@ -47,11 +49,17 @@ public sealed unsafe class TextureBank : IDisposable
     {
         if (name == null) return White;
         if (_textures.TryGetValue(name, out var t)) return t;
+        if (_dynamic.TryGetValue(name, out t)) return t;
         if (_warned.Add(name)) _log.Warning($"Texture '{name}' is not in the texture library; drawing a flat colour.");
         return White;
     }
 
     public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
+
+    /// <summary>Lends a picture drawn at run time under a name; its owner frees it, after taking it back.</summary>
+    public void SetDynamic(string name, Texture2D texture) => _dynamic[name] = texture;
+
+    public void RemoveDynamic(string name) => _dynamic.Remove(name);
 
     public void Dispose()
     {

@@ -26,6 +26,7 @@ public sealed class UIObjectInfo : Component, IInteractInfo
     public bool isUppercased;
     public ObjectTitles titles = new();
     private DynamicObject? _dynamic;
+    private LightSwitch? _switch;
     private bool _stopped;
 
     string IInteractInfo.objectTitle => objectTitle;
@@ -39,7 +40,7 @@ public sealed class UIObjectInfo : Component, IInteractInfo
             Log.Error("Object Info is only available for Animation Interact Type");
             _stopped = true;
         }
-        // Lamps and light switches take their titles here when the power system gives them a state.
+        _switch = GetComponent<LightSwitch>();
     }
 
     protected override void Update()
@@ -54,6 +55,7 @@ public sealed class UIObjectInfo : Component, IInteractInfo
                 _ => objectTitle,
             };
         }
+        if (autoObjectTitle && _switch != null) objectTitle = _switch.isOn ? titles.SwitchOff : titles.SwitchOn;
         if (isUppercased) objectTitle = objectTitle.ToUpperInvariant();
     }
 }
