@@ -225,6 +225,8 @@ public sealed partial class GameHost
                           $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at render scale {world.Display.ViewScaleFor(Raylib.GetScreenHeight()):0.##}" +
                           (world.Display.RenderScale == null ? $" (held by frame time, {governor.Changes} changes)." : "."));
         Console.WriteLine(RunSummary.EndState(world));
+        if (scene.MonitorPictures > 0)
+            Console.WriteLine($"Monitor pictures: {scene.MonitorPictures} drawn, {scene.MonitorPictureMs / scene.MonitorPictures:0.00} ms each.");
         if (bench != null)
             foreach (var (name, value, unit) in bench.Figures(GpuUploadClock.TotalMs))
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name}: {value:0.####} {unit}"));

@@ -50,7 +50,9 @@ public static class CctvSetup
                 cam.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(lookAt - at));
                 var camera = cam.AddComponent<Camera>();
                 camera.FieldOfView = YandereController.CameraNormalFieldOfView;
-                camera.FarClip = 40f;
+                // A hall camera watches its own stretch of hall: further off, the picture is a few dim pixels anyway.
+                camera.FarClip = 24f;
+                camera.CullingMask = Layers.Everything & ~Layers.Mask(Layers.PlayerHead, Layers.Examine);
                 system.cctvCams.Add(camera);
                 system.cameraNames.Add(name);
                 system.camLights.Add(Housing(world, group, name, cam.Transform, body, system.disable));
@@ -123,8 +125,9 @@ public static class CctvSetup
             var glass = new Material($"MonitorScreen {i}") { Color = Vector4.One, Unlit = true, TextureScale = 0f };
             screen.AddComponent<MeshRenderer>(r => { r.Size = new Vector3(size.X - 0.06f, size.Y - 0.07f, 0.008f); r.Material = glass; r.CastShadows = false; });
 
-            var name = Label(world, "Camera Name", screen.Transform, new Vector3(0f, -(size.Y - 0.07f) * 0.5f + 0.025f, 0.006f), "", 0.022f, Vector4.Zero);
+            var name = Label(world, "Camera Name", screen.Transform, new Vector3(0f, -(size.Y - 0.07f) * 0.5f + 0.025f, 0.006f), "", 0.03f, Vector4.Zero);
             var noSignal = Label(world, "No Signal", screen.Transform, new Vector3(0f, 0.01f, 0.005f), PowerTexts.NoSignal, 0.04f, new Vector4(0.05f, 0.05f, 0.06f, 1f));
+            noSignal.Color = new Vector4(0.85f, 0.85f, 0.82f, 1f);
             noSignal.GameObject.SetActive(false);
 
             var source = monitor.AddComponent<AudioSource>();

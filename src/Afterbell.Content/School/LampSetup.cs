@@ -81,7 +81,8 @@ public static class LampSetup
         float b = SchoolLayout.Base(storey);
         var group = world.CreateObject($"Wall Lamps {storey}", level.Root.Transform).Transform;
         var housing = new Material("WallLampHousing") { Color = Material.Rgb(0.32f, 0.3f, 0.27f) };
-        var glass = new Material($"WallLampGlass {storey}") { Color = Material.Rgb(0.95f, 0.85f, 0.65f), Emission = new Vector4(WallLight * 0.55f, 1f), Unlit = true };
+        // Lit by its glow, not unlit: switched off, the glass goes as dark as the wall around it.
+        var glass = new Material($"WallLampGlass {storey}") { Color = Material.Rgb(0.55f, 0.5f, 0.42f), Emission = new Vector4(WallLight * 0.95f, 1f) };
         var lights = new List<Light>();
         var glowOnly = new List<WallLamp>();
         for (int bay = 0; bay < SchoolLayout.Bays; bay++)
@@ -126,6 +127,7 @@ public static class LampSetup
             fitting.LitEmission = glass.Emission;
             return fitting;
         }
+        // Under the glass: a switch finds the fitting and the glass it tints on the light's parent.
         var light = world.CreateObject("Light", shade.Transform);
         light.Transform.Position = wall + new Vector3(0f, -0.1f, outward * 0.45f);
         var l = light.AddComponent<Light>();
@@ -134,8 +136,6 @@ public static class LampSetup
         l.Range = 4.5f;
         fitting.light = l;
         fitting.LitEmission = glass.Emission;
-        // The light's parent carries the glass the fitting glows through.
-        light.Transform.SetParent(shade.Transform);
         if (flicker)
         {
             fitting.isFilckering = true;

@@ -33,6 +33,8 @@ public sealed class MonitorPicturePass : IDisposable
 
     /// <summary>Pictures drawn since the start, for the figures.</summary>
     public long Drawn { get; private set; }
+    /// <summary>Wall time spent drawing them, milliseconds.</summary>
+    public double DrawnMs { get; private set; }
 
     /// <summary>Draws at most one camera's picture, when its turn has come; call before the frame's own scene.</summary>
     public void Draw(World world, SceneRenderer scene, double now)
@@ -50,12 +52,16 @@ public sealed class MonitorPicturePass : IDisposable
         _last = now;
         var pick = _wanted[_turn++ % _wanted.Count];
         var target = _targets[pick.TargetTexture!];
+        double started = Raylib.GetTime();
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(Color.Black);
         scene.DrawPicture(pick, Width, Height, CameraAmbient, CameraFog);
         Rlgl.DrawRenderBatchActive();
         Overlay(world);
         Raylib.EndTextureMode();
+        // The picture is only drawn once the GPU has it: wait for it, or the time lands on the next frame.
+        Rlgl.DrawRenderBatchActive();
+        DrawnMs += (Raylib.GetTime() - started) * 1000.0;
         Drawn++;
     }
 

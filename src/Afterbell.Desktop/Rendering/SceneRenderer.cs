@@ -80,6 +80,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void DrawMonitorPictures(World world) => _pictures.Draw(world, this, Raylib.GetTime());
 
     public long MonitorPictures => _pictures.Drawn;
+    public double MonitorPictureMs => _pictures.DrawnMs;
 
     public RenderStats Stats => _stats;
     public bool ShaderValid => _shader.Valid;
