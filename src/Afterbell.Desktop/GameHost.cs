@@ -138,6 +138,8 @@ public sealed partial class GameHost
         using var map = new MapOverlay(fonts);
         var input = new DesktopInput();
         world.Scenes.Loaded += _ => { scene.ResetScene(); map.Reset(); };
+        // A level plays with every texture on the GPU; the menus and the loading screen take them a few a frame.
+        world.Scenes.Loaded += name => { if (name != GameContent.MainMenu && name != GameContent.Loading) textures.UploadAll(); };
         // A scene loaded in the middle of a scare starts with a clear screen.
         world.Scenes.Loaded += _ => world.Display.Effects.Clear();
         world.Scenes.Load(firstScene);
@@ -154,6 +156,7 @@ public sealed partial class GameHost
         var figures = new FrameFigures();
         var governor = new ViewScaleGovernor();
         var bench = _options.BenchFrames != null ? new FrameBenchmark() : null;
+        var startup = _options.StartupTimes ? new StartupTimes() : null;
         world.Log.Info(_options.Measuring ? "Frames are measured: no frame cap and no vertical sync."
             : $"Frame cap {FrameCap.MonitorRate(MonitorRate())} fps behind vertical sync (the monitor reports {MonitorRate()} Hz).");
         double nextLog = 1.0;
@@ -205,7 +208,9 @@ public sealed partial class GameHost
                 nextLog += 1.0;
                 LogFrameFigures(world, scene, fps, stepper.SteppedSeconds, stepper.Frames);
             }
+            textures.UploadReady(UploadBudgetMs);
             DrawFrame(world, scene, effects, map, ui, touch, debug, input, fps, screenshot: null);
+            startup?.FrameShown(world);
             // The first drawing puts the level on the GPU: start-up too, not a frame the game should step through.
             if (stepper.Frames == 1) { frameStart = Raylib.GetTime(); continue; }
             double done = Raylib.GetTime();
@@ -231,6 +236,9 @@ public sealed partial class GameHost
             foreach (var (name, value, unit) in bench.Figures(GpuUploadClock.TotalMs))
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name}: {value:0.####} {unit}"));
     }
+
+    // Of a 60 fps frame, what the title and the loading screen may spend putting textures on the GPU.
+    private const double UploadBudgetMs = 4.0;
 
     private int _monitorRate = -1;
     private double _monitorAskedAt = double.NegativeInfinity;

@@ -37,6 +37,7 @@ public sealed class LaunchCommand
     public Option<float?> RenderScale { get; }
     public Option<bool> FpsLog { get; } = Flag("--fps-log", "print the frame rate, draws and camera place once a second (frames uncapped)");
     public Option<float?> BenchFrames { get; }
+    public Option<bool> StartupTimes { get; } = Flag("--startup-times", "print how long after the process started the title's and the level's first frames were on screen");
     public HelpOption Help { get; } = new("--help", "-h") { Description = "show this text" };
 
     private LaunchCommand()
@@ -86,7 +87,7 @@ public sealed class LaunchCommand
     private IEnumerable<Option> InUsageOrder() => new Option[]
     {
         Fullscreen, Windowed, Touch, DebugOverlay, NavMesh, Press, Level, Load, Autoplay, Solve, ExitAfter, Screenshot, Seed,
-        Difficulty, Record, Replay, Verbose, WindowSize, RenderScale, FpsLog, BenchFrames, Help,
+        Difficulty, Record, Replay, Verbose, WindowSize, RenderScale, FpsLog, BenchFrames, StartupTimes, Help,
     };
 
     /// <summary>The help text: one line per flag, as the flags describe themselves.</summary>

@@ -30,6 +30,7 @@ public sealed class LaunchOptions
     /// <summary>Share of the window's size the 3D view is drawn at; null for the renderer's default.</summary>
     public float? RenderScale { get; private set; }
     public bool FpsLog { get; private set; }
+    public bool StartupTimes { get; private set; }
     /// <summary>Seconds of the self-playing walk to measure frames over; null for a normal run.</summary>
     public float? BenchFrames { get; private set; }
     /// <summary>Frames are being measured: nothing may hold them back.</summary>
@@ -74,6 +75,7 @@ public sealed class LaunchOptions
             RenderScale = result.GetValue(c.RenderScale),
             FpsLog = result.GetValue(c.FpsLog),
             BenchFrames = result.GetValue(c.BenchFrames),
+            StartupTimes = result.GetValue(c.StartupTimes),
         };
         foreach (var list in result.GetValue(c.Press) ?? Array.Empty<List<(float, Engine.KeyCode)>>()) o.Presses.AddRange(list);
         o.Presses.Sort((a, b) => a.At.CompareTo(b.At));

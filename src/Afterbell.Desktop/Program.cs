@@ -8,4 +8,6 @@ if (options == null)
     Console.Error.WriteLine(LaunchOptions.Usage);
     return 2;
 }
+// The textures paint on other cores while the window, the fonts and the first scene are made.
+_ = Afterbell.Desktop.Rendering.TexturePainter.Shared;
 return new GameHost(options).Run();

@@ -73,6 +73,9 @@ public static class TextureLibrary
 
     public static bool Contains(string name) => Recipes.Any(r => r.Name == name);
 
+    /// <summary>The edge length in pixels a texture is painted at; 0 for a name the library does not know.</summary>
+    public static int SizeOf(string name) => Recipes.FirstOrDefault(r => r.Name == name).Size;
+
     /// <summary>Paints one texture; null for a name the library does not know.</summary>
     public static TextureImage? Generate(string name)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Afterbell.Content.Textures;
 using Afterbell.Engine;
 using Raylib_cs;
@@ -5,7 +6,10 @@ using Image = Raylib_cs.Image;
 
 namespace Afterbell.Desktop.Rendering;
 
-/// <summary>The generated texture library on the GPU, with mipmaps, by name.</summary>
+/// <summary>
+/// The generated texture library on the GPU, with mipmaps, by name. Textures are painted off the main
+/// thread and put on the GPU a few a frame, or at once when a draw asks for one first.
+/// </summary>
 public sealed unsafe class TextureBank : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new();
@@ -13,18 +17,42 @@ public sealed unsafe class TextureBank : IDisposable
     private readonly Dictionary<string, Texture2D> _dynamic = new();
     private readonly HashSet<string> _warned = new();
     private readonly Logger _log;
+    private readonly TexturePainter _painter;
 
-    public TextureBank(Logger log)
+    public TextureBank(Logger log) : this(log, TexturePainter.Shared) { }
+
+    public TextureBank(Logger log, TexturePainter painter)
     {
         _log = log;
+        _painter = painter;
         var white = Raylib.GenImageColor(4, 4, Color.White);
         White = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
-        foreach (var img in TextureLibrary.GenerateAll()) _textures[img.Name] = Upload(img);
     }
 
     public Texture2D White { get; }
     public int Count => _textures.Count;
+    /// <summary>Every texture of the library is on the GPU.</summary>
+    public bool Complete => _textures.Count == _painter.Names.Count;
+
+    /// <summary>Puts textures already painted on the GPU until the time (ms) is used up.</summary>
+    public void UploadReady(double budgetMs)
+    {
+        if (Complete) return;
+        long start = Stopwatch.GetTimestamp();
+        foreach (var name in _painter.Names)
+        {
+            if (_textures.ContainsKey(name) || !_painter.IsPainted(name)) continue;
+            _textures[name] = Upload(_painter.Get(name));
+            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return;
+        }
+    }
+
+    /// <summary>Waits for the painting and puts the rest on the GPU: before a level, so no frame of play pays for it.</summary>
+    public void UploadAll()
+    {
+        foreach (var name in _painter.Names) Resolve(name);
+    }
 
     public static Texture2D Upload(TextureImage img)
     {
@@ -48,18 +76,30 @@ public sealed unsafe class TextureBank : IDisposable
     public Texture2D Get(string? name)
     {
         if (name == null) return White;
-        if (_textures.TryGetValue(name, out var t)) return t;
-        if (_dynamic.TryGetValue(name, out t)) return t;
+        if (TryGet(name, out var t)) return t;
         if (_warned.Add(name)) _log.Warning($"Texture '{name}' is not in the texture library; drawing a flat colour.");
         return White;
     }
 
-    public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
+    public bool TryGet(string name, out Texture2D texture)
+    {
+        if (_textures.TryGetValue(name, out texture)) return true;
+        if (_dynamic.TryGetValue(name, out texture)) return true;
+        if (!_painter.Knows(name)) return false;
+        texture = Resolve(name);
+        return true;
+    }
 
     /// <summary>Lends a picture drawn at run time under a name; its owner frees it, after taking it back.</summary>
     public void SetDynamic(string name, Texture2D texture) => _dynamic[name] = texture;
 
     public void RemoveDynamic(string name) => _dynamic.Remove(name);
+
+    private Texture2D Resolve(string name)
+    {
+        if (!_textures.TryGetValue(name, out var t)) _textures[name] = t = Upload(_painter.Get(name));
+        return t;
+    }
 
     public void Dispose()
     {

@@ -19,28 +19,53 @@ internal sealed class NavLandmarks
     private readonly float[] _goal = new float[Count];
 
     public int[] Cells { get; } = new int[Count];
-    public bool Ready { get; private set; }
     /// <summary>Grid slack per query: ends anywhere in their cells and bends that cut cell corners.</summary>
     public float Slack => _g.CellSize * 4f;
 
     public NavLandmarks(NavGrid grid) => _g = grid;
 
     /// <summary>Rebuilds the table when a link it does not know of has appeared; removed or idle links leave it valid.</summary>
-    public void Ensure(List<NavLinkRecord> links, int linksVersion)
+    public void Ensure(List<NavLinkRecord> links, int linksVersion) => Ensure(links, linksVersion, inBackground: false);
+
+    /// <summary>
+    /// As <see cref="Ensure(List{NavLinkRecord}, int)"/>, but a rebuild may go on on another core; the first
+    /// query that needs the table waits for it, so what every query sees is the same as if it had been built at once.
+    /// </summary>
+    public void Ensure(List<NavLinkRecord> links, int linksVersion, bool inBackground)
     {
+        Join();
         if (_linksVersionSeen == linksVersion) return;
         _linksVersionSeen = linksVersion;
         if (Ready && links.TrueForAll(l => !l.Resolved || _linkPairs.Contains(Pair(l)))) return;
-        Build(links);
+        Ready = false;
+        if (_g.CellCount == 0) return;
+        // The links are read here, on the caller's thread; the worker sees only the grid, which a bake fixes.
+        var linkEdges = LinkEdges(links);
+        if (inBackground) _building = Task.Run(() => Build(linkEdges));
+        else Build(linkEdges);
     }
 
-    private static (int, int) Pair(NavLinkRecord l) => (Math.Min(l.StartCell, l.EndCell), Math.Max(l.StartCell, l.EndCell));
+    private Task? _building;
 
-    private void Build(List<NavLinkRecord> links)
+    /// <summary>Whether a table is there for queries; waits for one being built.</summary>
+    public bool Ready
     {
-        int n = _g.CellCount;
-        Ready = false;
-        if (n == 0) return;
+        get { Join(); return _ready; }
+        private set => _ready = value;
+    }
+
+    private bool _ready;
+
+    private void Join()
+    {
+        if (_building == null) return;
+        var task = _building;
+        _building = null;
+        task.Wait();
+    }
+
+    private Dictionary<int, List<(int To, float W)>> LinkEdges(List<NavLinkRecord> links)
+    {
         _linkPairs.Clear();
         var linkEdges = new Dictionary<int, List<(int To, float W)>>();
         foreach (var l in links)
@@ -51,6 +76,14 @@ internal sealed class NavLandmarks
             AddEdge(linkEdges, l.StartCell, l.EndCell, w);
             AddEdge(linkEdges, l.EndCell, l.StartCell, w);
         }
+        return linkEdges;
+    }
+
+    private static (int, int) Pair(NavLinkRecord l) => (Math.Min(l.StartCell, l.EndCell), Math.Max(l.StartCell, l.EndCell));
+
+    private void Build(Dictionary<int, List<(int To, float W)>> linkEdges)
+    {
+        int n = _g.CellCount;
         if (_dist.Length != n * Count) _dist = new float[n * Count];
         var scratch = new float[n];
         var nearest = new float[n];
@@ -69,7 +102,7 @@ internal sealed class NavLandmarks
             }
             next = Farthest(nearest);
         }
-        Ready = true;
+        _ready = true;
     }
 
     private static void AddEdge(Dictionary<int, List<(int, float)>> edges, int from, int to, float w)
@@ -151,12 +184,14 @@ internal sealed class NavLandmarks
     /// <summary>Takes the goal cell of the next queries.</summary>
     public void SetGoal(int cell)
     {
+        Join();
         for (int k = 0; k < Count; k++) _goal[k] = _dist[cell * Count + k];
     }
 
     /// <summary>Lower bound (m, at cost 1) on walking from a cell to the goal cell; 0 when the table knows nothing.</summary>
     public float ToGoal(int cell)
     {
+        Join();
         float best = 0;
         int at = cell * Count;
         for (int k = 0; k < Count; k++)

@@ -12,6 +12,7 @@ internal sealed class NavPathFinder
     private readonly NavGrid _g;
     private readonly NavRegions _r;
     private readonly List<NavLinkRecord> _links;
+    internal List<NavLinkRecord> Links => _links;
 
     private float[] _gCost = Array.Empty<float>();
     private Vector3[] _entry = Array.Empty<Vector3>();
@@ -133,7 +134,7 @@ internal sealed class NavPathFinder
     }
 
     /// <summary>Builds the landmark table now rather than on the first query, which would stall a frame.</summary>
-    public void PrepareLandmarks() => _marks.Ensure(_links, LinksVersion);
+    public void PrepareLandmarks() => _marks.Ensure(_links, LinksVersion, inBackground: true);
 
     /// <summary>The cheapest cost per metre the search may meet, links included; the landmark bound is scaled by it.</summary>
     private float LandmarkScale(float cellScale, int mask, float[] costs)

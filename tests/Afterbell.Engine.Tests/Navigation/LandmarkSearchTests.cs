@@ -165,4 +165,27 @@ public class LandmarkSearchTests
 
         Assert.True(withLandmarks < plain, $"{withLandmarks} regions opened with landmarks, {plain} without");
     }
+
+    [Theory]
+    [InlineData("up the ramp")]
+    [InlineData("free jump link")]
+    [InlineData("island")]
+    public void A_table_built_on_another_core_is_the_one_built_at_once(string fixture)
+    {
+        var (w, _, _) = Fixture(fixture);
+        var nav = w.Navigation;
+        nav.Bake(); // leaves the table building in the background
+        var behind = nav.Finder.Landmarks;
+        var atOnce = new NavLandmarks(nav.Grid);
+        atOnce.Ensure(nav.Finder.Links, nav.Finder.LinksVersion);
+
+        Assert.True(behind.Ready);
+        Assert.Equal(atOnce.Cells, behind.Cells);
+        for (int goal = 0; goal < nav.Grid.CellCount; goal += 37)
+        {
+            atOnce.SetGoal(goal);
+            behind.SetGoal(goal);
+            for (int c = 0; c < nav.Grid.CellCount; c += 11) Assert.Equal(atOnce.ToGoal(c), behind.ToGoal(c));
+        }
+    }
 }
