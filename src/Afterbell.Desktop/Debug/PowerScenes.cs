@@ -16,16 +16,22 @@ public static class PowerScenes
     public const string MonitorsCut = "debug-monitors-cut";
     public const string HallLampsOn = "debug-hall-lamps-on";
     public const string HallLampsOff = "debug-hall-lamps-off";
+    /// <summary>The middle monitor's picture filling the view, through a narrow field of view.</summary>
+    public const string MonitorClose = "debug-monitor-close";
+    /// <summary>The start spot turned round to the door, the monitors behind: beside the plain start, the pictures' cost.</summary>
+    public const string StartAway = "debug-start-away";
 
     public static void Install(World world)
     {
         world.Scenes.Register(Monitors, w => Build(w, withEnemy: true, new(4.5f, -8.1f), 180f, -38f, cutAt: null, raise: false));
         world.Scenes.Register(MonitorsCut, w => Build(w, withEnemy: true, new(4.5f, -8.1f), 180f, -38f, cutAt: 3f, raise: true));
+        world.Scenes.Register(MonitorClose, w => Build(w, withEnemy: true, new(4.5f, -8.1f), 180f, -50f, cutAt: null, raise: false, zoom: 9f));
+        world.Scenes.Register(StartAway, w => Build(w, withEnemy: true, new(4.5f, -6f), 0f, 0f, cutAt: null, raise: false));
         world.Scenes.Register(HallLampsOn, w => Build(w, withEnemy: false, new(2.5f, 2.6f), 100f, -4f, cutAt: null, raise: true));
         world.Scenes.Register(HallLampsOff, w => Build(w, withEnemy: false, new(2.5f, 2.6f), 100f, -4f, cutAt: null, raise: false));
     }
 
-    private static void Build(World w, bool withEnemy, Vector2 at, float yaw, float pitch, float? cutAt, bool raise)
+    private static void Build(World w, bool withEnemy, Vector2 at, float yaw, float pitch, float? cutAt, bool raise, float zoom = 0f)
     {
         if (withEnemy) Afterbell.Content.Levels.SchoolScene.Build(w);
         else Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);
@@ -33,7 +39,7 @@ public static class PowerScenes
         if (player == null) { w.Log.Warning("Power scene: the school has no player."); return; }
         player.GameObject.AddComponent<PowerStager>(s =>
         {
-            s.player = player; s.at = at; s.yaw = yaw; s.pitch = pitch; s.cutAt = cutAt; s.raise = raise;
+            s.player = player; s.at = at; s.yaw = yaw; s.pitch = pitch; s.cutAt = cutAt; s.raise = raise; s.zoom = zoom;
         });
     }
 }
@@ -46,7 +52,14 @@ public sealed class PowerStager : Component
     public float yaw, pitch;
     public float? cutAt;
     public bool raise;
+    /// <summary>A field of view to hold the main camera at, or 0 to leave it.</summary>
+    public float zoom;
     private bool _placed, _raised, _cut;
+
+    protected override void LateUpdate()
+    {
+        if (zoom > 0f && World.MainCamera is { } cam) cam.FieldOfView = zoom;
+    }
 
     protected override void Update()
     {

@@ -70,6 +70,8 @@ public sealed class MonitorPicturePass : IDisposable
         if (_targets.TryGetValue(name, out var t)) return t;
         t = Raylib.LoadRenderTexture(Width, Height);
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        // Clamped: repeated, the blend at an edge would show the far edge's row there.
+        Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
         Raylib.BeginTextureMode(t);
         Raylib.ClearBackground(Color.Black);
         Raylib.EndTextureMode();
@@ -99,6 +101,8 @@ public sealed class MonitorPicturePass : IDisposable
         Rlgl.PushMatrix();
         Rlgl.Translatef(0f, Height, 0f);
         Rlgl.Scalef(1f, -1f, 1f);
+        // Flipped, the quads wind the other way round.
+        Rlgl.DisableBackfaceCulling();
         Raylib.DrawRectangle(0, 0, Width, Height, new Color(40, 70, 50, 38));
         for (int y = 0; y < Height; y += 3) Raylib.DrawRectangle(0, y, Width, 1, new Color(0, 0, 0, 80));
         // A bright band rolls slowly down the picture, as on a tired tube.
@@ -114,6 +118,7 @@ public sealed class MonitorPicturePass : IDisposable
         var t = TimeSpan.FromSeconds(world.Clock.Time) + TimeSpan.FromHours(2);
         Raylib.DrawText($"{t.Hours:00}:{t.Minutes:00}:{t.Seconds:00}", Width - 52, Height - 14, 10, new Color(230, 230, 225, 200));
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.PopMatrix();
     }
 
