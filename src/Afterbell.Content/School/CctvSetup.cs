@@ -19,15 +19,19 @@ public static class CctvSetup
     public static string Channel(int i) => $"cctv/channel {i}";
 
     /// <summary>Where each camera looks, in the order of the floors' camera indices; the towers come last.</summary>
-    private static readonly (string Name, Vector3 At, Vector3 LookAt)[] Aims =
+    /// <summary>
+    /// The hall cameras stand where the layout marks them, with the spot she stares up from; the tower
+    /// cameras look down the ramp from under the roof, and she would stare up from the landing.
+    /// </summary>
+    private static readonly (string Name, Vector3 At, Vector3 LookAt, Vector3 Spot)[] Aims =
     {
-        ("HALL A", new(0.4f, 3.2f, 0.4f), new(14f, 0.6f, 2.6f)),
-        ("HALL B", new(44.6f, 3.2f, 0.4f), new(31f, 0.6f, 2.6f)),
-        ("HALL C", new(0.4f, 7.2f, 0.4f), new(14f, 4.6f, 2.6f)),
-        ("HALL D", new(44.6f, 7.2f, 0.4f), new(31f, 4.6f, 2.6f)),
-        ("HALL Lobby", new(44.5f, 3.2f, -9.5f), new(39f, 0.4f, -3f)),
-        ("STAIRS WEST", new(-3.7f, 7.2f, 13.7f), new(-2.6f, 1.8f, 5f)),
-        ("STAIRS EAST", new(48.7f, 7.2f, 13.7f), new(47.6f, 1.8f, 5f)),
+        ("HALL A", new(0.4f, 3.2f, 0.4f), new(14f, 0.6f, 2.6f), default),
+        ("HALL B", new(44.6f, 3.2f, 0.4f), new(31f, 0.6f, 2.6f), default),
+        ("HALL C", new(0.4f, 7.2f, 0.4f), new(14f, 4.6f, 2.6f), default),
+        ("HALL D", new(44.6f, 7.2f, 0.4f), new(31f, 4.6f, 2.6f), default),
+        ("HALL Lobby", new(44.5f, 3.2f, -9.5f), new(39f, 0.4f, -3f), default),
+        ("STAIRS WEST", new(-3.7f, 7.2f, 13.7f), new(-2.6f, 1.8f, 5f), new(-2f, 4f, 13f)),
+        ("STAIRS EAST", new(48.7f, 7.2f, 13.7f), new(47.6f, 1.8f, 5f), new(47f, 4f, 13f)),
     };
 
     /// <summary>The tower floors each tower camera covers, by the tower's side.</summary>
@@ -44,7 +48,7 @@ public static class CctvSetup
             var body = new Material("CameraBody") { Color = Material.Rgb(0.55f, 0.56f, 0.55f) };
             for (int i = 0; i < Aims.Length; i++)
             {
-                var (name, at, lookAt) = Aims[i];
+                var (name, at, lookAt, spotAt) = Aims[i];
                 var cam = level.Markers.TryGetValue(name, out var marker) ? marker : world.CreateObject(name, group);
                 cam.Transform.Position = at;
                 cam.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(lookAt - at));
@@ -56,7 +60,7 @@ public static class CctvSetup
                 system.cctvCams.Add(camera);
                 system.cameraNames.Add(name);
                 system.camLights.Add(Housing(world, group, name, cam.Transform, body, system.disable));
-                var spot = level.Markers.TryGetValue($"CamLookAt {i}", out var s) ? s : LookSpot(world, group, i, at, lookAt);
+                var spot = level.Markers.TryGetValue($"CamLookAt {i}", out var s) ? s : LookSpot(world, group, i, spotAt);
                 system.camLookAtPosition.Add(spot.Transform);
             }
             TagTowerFloors(world, "West", 5);
@@ -83,13 +87,10 @@ public static class CctvSetup
         });
     }
 
-    // Below the camera on the floor it looks along, where she stands to stare up into it.
-    private static GameObject LookSpot(World world, Transform group, int i, Vector3 at, Vector3 lookAt)
+    private static GameObject LookSpot(World world, Transform group, int i, Vector3 at)
     {
-        var d = lookAt - at;
-        var floor = new Vector3(at.X + d.X * 0.2f, MathF.Floor(lookAt.Y / 4f) * 4f, at.Z + d.Z * 0.2f);
         var spot = world.CreateObject($"CamLookAt {i}", group);
-        spot.Transform.Position = floor;
+        spot.Transform.Position = at;
         return spot;
     }
 

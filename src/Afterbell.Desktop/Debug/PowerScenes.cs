@@ -20,6 +20,8 @@ public static class PowerScenes
     public const string MonitorClose = "debug-monitor-close";
     /// <summary>The start spot turned round to the door, the monitors behind: beside the plain start, the pictures' cost.</summary>
     public const string StartAway = "debug-start-away";
+    /// <summary>The ground-floor staff room with the power up: its ceiling lamps and the desk lamp on the table.</summary>
+    public const string StaffRoom = "debug-staff-room";
 
     public static void Install(World world)
     {
@@ -27,6 +29,7 @@ public static class PowerScenes
         world.Scenes.Register(MonitorsCut, w => Build(w, withEnemy: true, new(4.5f, -8.1f), 180f, -38f, cutAt: 3f, raise: true));
         world.Scenes.Register(MonitorClose, w => Build(w, withEnemy: true, new(4.5f, -8.1f), 180f, -50f, cutAt: null, raise: false, zoom: 9f));
         world.Scenes.Register(StartAway, w => Build(w, withEnemy: true, new(4.5f, -6f), 0f, 0f, cutAt: null, raise: false));
+        world.Scenes.Register(StaffRoom, w => Build(w, withEnemy: false, new(16.5f, -1.2f), 215f, 8f, cutAt: null, raise: true));
         world.Scenes.Register(HallLampsOn, w => Build(w, withEnemy: false, new(2.5f, 2.6f), 100f, -4f, cutAt: null, raise: true));
         world.Scenes.Register(HallLampsOff, w => Build(w, withEnemy: false, new(2.5f, 2.6f), 100f, -4f, cutAt: null, raise: false));
     }
