@@ -230,6 +230,8 @@ public sealed partial class GameHost
                           $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at render scale {world.Display.ViewScaleFor(Raylib.GetScreenHeight()):0.##}" +
                           (world.Display.RenderScale == null ? $" (held by frame time, {governor.Changes} changes)." : "."));
         Console.WriteLine(RunSummary.EndState(world));
+        if (scene.MonitorPictures > 0)
+            Console.WriteLine($"Monitor pictures: {scene.MonitorPictures} drawn, {scene.MonitorPictureMs / scene.MonitorPictures:0.00} ms each.");
         if (bench != null)
             foreach (var (name, value, unit) in bench.Figures(GpuUploadClock.TotalMs))
                 Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name}: {value:0.####} {unit}"));
@@ -288,6 +290,7 @@ public sealed partial class GameHost
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var space = new UiSpace(w, h);
         Raylib.BeginDrawing();
+        scene.DrawMonitorPictures(world);
         int sw = w, sh = h;
         // Drawn through the texture, the view is put over every pixel of the window: no clear needed there.
         if (!effects.Begin(world.Display.Effects, world.Display.ViewScaleFor(h), ref sw, ref sh)) Raylib.ClearBackground(Color.Black);

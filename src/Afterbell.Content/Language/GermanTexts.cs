@@ -170,6 +170,16 @@ public static class GermanTexts
             "Lass dich nicht sehen, wenn du die Schlüssel nimmst.\n\n" +
             "                                        - Raum A2, 3. Jahrgang"),
 
+        // Lamps, monitors and the security cameras' names on their pictures.
+        ("Lamp", "Lampe"),
+        ("Monitor", "Monitor"),
+        ("NO SIGNAL", "KEIN SIGNAL"),
+        ("REC", "REC"),
+        ("HALL {0}", "FLUR {0}"),
+        ("HALL Lobby", "EINGANGSHALLE"),
+        ("STAIRS WEST", "TREPPE WEST"),
+        ("STAIRS EAST", "TREPPE OST"),
+
         // Sound captions: what is heard, then where.
         ("Footsteps", "Schritte"),
         ("A door opens", "Eine Tür geht auf"),

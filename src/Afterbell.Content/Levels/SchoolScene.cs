@@ -98,6 +98,8 @@ public static class SchoolScene
             PlaceLights(world, props);
             ExamineProps.PlaceInSchool(world, props);
             ScareSetup.Add(world, props);
+            CctvSetup.Add(world, level);
+            LampSetup.Add(world, level);
             MonitorGlow.Add(world, SchoolLevel.PlayerStart.Position);
             SoundManagerSetup.Add(world, player, managerObject);
             if (withEnemy) EnemySpawnSetup.Add(world, level, player.GetComponent<PlayerController>());

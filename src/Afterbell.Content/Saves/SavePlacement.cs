@@ -10,7 +10,7 @@ namespace Afterbell.Content.Saves;
 
 /// <summary>
 /// Marks what a save keeps in a built level and puts the save handler on the game manager: every door,
-/// locker door, drawer group and lever, the light switches, the keypad, the pick-ups, the power, the keys
+/// locker door, drawer group and lever, the light switches and lamps, the keypad, the pick-ups, the power, the keys
 /// lying about, her place and the night's seed. Names follow the object's place in the scene, so the same
 /// level always gives the same names.
 /// </summary>
@@ -54,6 +54,12 @@ public static class SavePlacement
                 }
             }
             foreach (var s in world.FindObjectsOfType<LightSwitch>(true)) Mark(s.GameObject, SaveType.SaveHelper, "switch");
+            foreach (var lamp in world.FindObjectsOfType<Lamp>(true))
+            {
+                // A lamp's record is its own "isOn", read and written through a helper like a switch's.
+                if (lamp.GetComponent<SaveHelper>() == null) lamp.GameObject.AddComponent<SaveHelper>();
+                Mark(lamp.GameObject, SaveType.Light, "lamp");
+            }
             foreach (var k in world.FindObjectsOfType<Keypad>(true)) Mark(k.GameObject, SaveType.Keypad, "keypad");
             foreach (var item in world.FindObjectsOfType<InventoryItem>(true))
                 if (item.GetComponent<KeyNameTag>() == null && !item.Transform.Root.GameObject.CompareTag("Player"))

@@ -5,7 +5,8 @@ namespace Afterbell.Content.School;
 
 /// <summary>
 /// The start room's security monitors run on their own supply: their screens glow a cold blue and light
-/// the room faintly, so the first room is not pitch black while the school has no power.
+/// the room faintly, so the first room is not pitch black while the school has no power. A screen that
+/// loses its power stops glowing with it.
 /// </summary>
 public static class MonitorGlow
 {
@@ -27,6 +28,7 @@ public static class MonitorGlow
             light.Color = ScreenBlue;
             light.Intensity = 0.55f;
             light.Range = 4.5f;
+            if (monitor.GetComponent<Afterbell.Game.Interactive.CTVMonitor>() is { } screenOf) screenOf.screenGlow = light;
             if (monitor.GetComponent<MeshRenderer>() is { Material: { } m })
                 m.Emission = new Vector4(ScreenBlue * 0.35f, 1f);
             lit++;

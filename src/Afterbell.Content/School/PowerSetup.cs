@@ -19,6 +19,11 @@ public static class PowerSetup
             {
                 lever.InteractEvent += power.SwitcherUp;
                 lever.DisabledEvent += power.SwitcherDown;
+                // The handle swings close to the wall it is mounted on: the two never collide.
+                var angle = lever.GameObject.AddComponent<LeverAngle>();
+                angle.SwitcherInteract = lever;
+                angle.hold = true;
+                if (lever.Transform.Parent is { } mount) angle.IgnoreColliders.Add(mount.GameObject);
             }
             else world.Log.Warning($"Level '{level.Description.Name}' has no power lever; its lights stay dark.");
             return power;
@@ -31,7 +36,8 @@ public static class PowerSetup
         lamp.AddComponent<MeshRenderer>(r =>
         {
             r.Size = new Vector3(0.12f, 0.12f, 0.06f);
-            r.Materials = new[] { new Material("PowerIndicator") { Color = Material.Rgb(0.9f, 0.85f, 0.3f), Unlit = true } };
+            // Lit by its own glow, which the power sets: an unlit lamp would show its colour with the power off too.
+            r.Materials = new[] { new Material("PowerIndicator") { Color = Material.Rgb(0.35f, 0.33f, 0.15f) } };
         });
         var light = world.CreateObject("Light", lamp.Transform).AddComponent<Light>();
         light.Color = new Vector3(1f, 0.85f, 0.4f);

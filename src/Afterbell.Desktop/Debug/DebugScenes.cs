@@ -29,6 +29,7 @@ public static class DebugScenes
         WaterScenes.Install(world);
         LanguageScenes.Install(world);
         ExamineScenes.Install(world);
+        PowerScenes.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);

@@ -34,6 +34,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<Engine.Camera> _cameras = new();
     private readonly List<TextMesh> _textMeshes = new();
     private readonly NavMeshOverlay _navOverlay = new();
+    private readonly MonitorPicturePass _pictures;
     private World? _world;
     private RlMaterial _material;
     private Mesh _quad;
@@ -41,6 +42,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private StoreyLayout? _storeys;
     private VisibilityLayout? _zones;
     private int _storeySearch = StoreySearchFrames;
+    private Frustum? _mainFrustum;
+    private Vector3 _mainEye;
 
     private const int StoreySearchFrames = 10;
     // exp(-(2.6)^2) leaves under 0.2 % of a surface's light.
@@ -70,7 +73,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         _quad = GpuMesh.Upload(Shapes.Quad());
+        _pictures = new MonitorPicturePass(textures);
     }
+
+    /// <summary>The security cameras' pictures for the monitors in view; before the frame's own drawing.</summary>
+    public void DrawMonitorPictures(World world) => _pictures.Draw(world, this, Raylib.GetTime());
+
+    public long MonitorPictures => _pictures.Drawn;
+    public double MonitorPictureMs => _pictures.DrawnMs;
 
     public RenderStats Stats => _stats;
     public bool ShaderValid => _shader.Valid;
@@ -100,10 +110,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         world.FindObjectsOfType(_allCameras);
         _cameras.Clear();
         foreach (var c in _allCameras)
-            if (c.Enabled && c != main && c.Depth > main.Depth) _cameras.Add(c);
+            if (c.Enabled && c != main && c.Depth > main.Depth && c.TargetTexture == null) _cameras.Add(c);
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         world.FindObjectsOfType(_textMeshes);
-        DrawCamera(main, width, height);
+        DrawCamera(main, width, height, Ambient, FogDensity, flip: false);
         foreach (var cam in _cameras)
         {
             // Colour stays, depth goes: the arms draw over the world.
@@ -111,7 +121,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ColorMask(false, false, false, false);
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
-            DrawCamera(cam, width, height);
+            DrawCamera(cam, width, height, Ambient, FogDensity, flip: false);
         }
         int chunks = 0;
         foreach (var c in _batcher.Chunks) if (c.Meshes.Count > 0) chunks++;
@@ -134,25 +144,51 @@ public sealed unsafe class SceneRenderer : IDisposable
         _zones ??= world.FindObjectOfType<VisibilityLayout>();
     }
 
-    private void DrawCamera(Engine.Camera cam, int width, int height)
+    /// <summary>
+    /// Draws a camera's view into the texture being drawn to (a monitor's picture), upside down as render
+    /// textures are read, with the given ambient light and fog. Uses the lights and merged geometry of the
+    /// last frame.
+    /// </summary>
+    internal void DrawPicture(Engine.Camera cam, int width, int height, Vector3 ambient, float fogDensity)
+    {
+        if (_world == null) return;
+        DrawCamera(cam, width, height, ambient, fogDensity, flip: true);
+    }
+
+    /// <summary>Whether the main camera saw any of the box last frame: its view, its distance and its rooms.</summary>
+    internal bool MainSaw(Vector3 min, Vector3 max, float within)
+    {
+        if (_mainFrustum is not { } f) return false;
+        if (Vector3.Distance(_mainEye, Vector3.Clamp(_mainEye, min, max)) > within) return false;
+        var centre = (min + max) * 0.5f;
+        if (!f.Sees(centre, Vector3.Distance(min, max) * 0.5f)) return false;
+        return _zones?.Graph is not { } zones || zones.SeesBox(min, max);
+    }
+
+    /// <summary>The merged chunks and the moving renderers of the last frame, for finding screens.</summary>
+    internal StaticBatcher Batcher => _batcher;
+
+    private void DrawCamera(Engine.Camera cam, int width, int height, Vector3 ambient, float fogDensity, bool flip)
     {
         var eye = cam.Transform.Position;
         // Past this the fog has taken everything to black.
-        float far = MathF.Min(cam.FarClip, FogCutoff / FogDensity);
+        float far = MathF.Min(cam.FarClip, FogCutoff / fogDensity);
         float near = MathF.Max(cam.NearClip, 0.01f);
         var view = RenderMath.ViewMatrix(eye, cam.Transform.Rotation);
         var proj = RenderMath.Projection(MathUtil.Clamp(cam.FieldOfView, 1f, 170f), width / (float)height, near, far);
+        if (flip) proj *= Matrix4x4.CreateScale(1f, -1f, 1f);
         var viewProj = view * proj;
         var frustum = new Frustum(viewProj);
+        if (!flip && _world != null && cam == _world.MainCamera) { _mainFrustum = frustum; _mainEye = eye; }
         var zones = _zones?.Graph;
         zones?.Compute(eye, viewProj, far);
-        _shader.SetFrame(eye, Ambient, FogDensity);
+        _shader.SetFrame(eye, ambient, fogDensity);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RenderMath.ToRaylib(proj));
         Rlgl.SetMatrixModelView(RenderMath.ToRaylib(view));
-        // Engine-space front faces come out clockwise after the mirror.
-        Rlgl.SetCullFace(0);
+        // Engine-space front faces come out clockwise after the mirror; flipped once more, they turn back.
+        Rlgl.SetCullFace(flip ? 1 : 0);
         _transparent.Clear();
         _opaque.Clear();
         int mask = cam.CullingMask;
@@ -222,7 +258,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
-        if (_world != null && cam == _world.MainCamera) _navOverlay.Draw(_world, eye);
+        if (!flip && _world != null && cam == _world.MainCamera) _navOverlay.Draw(_world, eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -282,6 +318,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _pictures.Dispose();
         _batcher.Dispose();
         _meshes.Dispose();
         _texts.Dispose();

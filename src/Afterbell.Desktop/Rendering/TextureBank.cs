@@ -13,6 +13,8 @@ namespace Afterbell.Desktop.Rendering;
 public sealed unsafe class TextureBank : IDisposable
 {
     private readonly Dictionary<string, Texture2D> _textures = new();
+    // Pictures drawn while the game runs (a monitor's channel), by the name a material asks for.
+    private readonly Dictionary<string, Texture2D> _dynamic = new();
     private readonly HashSet<string> _warned = new();
     private readonly Logger _log;
     private readonly TexturePainter _painter;
@@ -82,10 +84,16 @@ public sealed unsafe class TextureBank : IDisposable
     public bool TryGet(string name, out Texture2D texture)
     {
         if (_textures.TryGetValue(name, out texture)) return true;
+        if (_dynamic.TryGetValue(name, out texture)) return true;
         if (!_painter.Knows(name)) return false;
         texture = Resolve(name);
         return true;
     }
+
+    /// <summary>Lends a picture drawn at run time under a name; its owner frees it, after taking it back.</summary>
+    public void SetDynamic(string name, Texture2D texture) => _dynamic[name] = texture;
+
+    public void RemoveDynamic(string name) => _dynamic.Remove(name);
 
     private Texture2D Resolve(string name)
     {

@@ -11,4 +11,9 @@ public sealed class Camera : Component
     public int CullingMask = Layers.Everything;
     /// <summary>Drawn after the main camera, over it (the arms camera).</summary>
     public int Depth;
+    /// <summary>
+    /// Name of the picture this camera draws into instead of the screen (a security camera's channel); a
+    /// material whose texture has that name shows it. Null for a camera that draws to the screen.
+    /// </summary>
+    public string? TargetTexture;
 }

@@ -44,7 +44,7 @@ public sealed class UIObjectInfo : Component, IInteractInfo
             return;
         }
         if (_dynamic != null) return;
-        // The school's lamps are lit and put out by their room's switch, which carries the title.
+        // A lamp's switch carries the title: it says what a use will do.
         _switch = GetComponent<LightSwitch>();
     }
 

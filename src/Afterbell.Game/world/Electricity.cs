@@ -16,11 +16,16 @@ public sealed partial class Electricity : Component
     public GameObject? LampIndicator;
     public bool isPoweredOn;
     public List<LightSwitch> switches = new();
+    /// <summary>The security monitors; the first keeps its picture through a power cut.</summary>
+    public List<CTVMonitor> monitors = new();
+    public CCTVCameraSystem? cameraSystem;
     public Orvel_GameManager? gameManager;
 
     protected override void Start()
     {
         switches = World.FindObjectsOfType<LightSwitch>().ToList();
+        monitors = World.FindObjectsOfType<CTVMonitor>().OrderBy(m => m.monitorIndex).ToList();
+        cameraSystem ??= World.FindObjectOfType<CCTVCameraSystem>();
         gameManager ??= GetComponent<Orvel_GameManager>() ?? Orvel_GameManager.instance;
         ShowIndicator();
     }
@@ -30,6 +35,7 @@ public sealed partial class Electricity : Component
         isPoweredOn = true;
         ShowIndicator();
         foreach (var s in switches) s?.DefaultSwitchOn();
+        CamerasUp();
         var her = World.FindObjectOfType<YandereController>();
         if (her == null) return;
         if (her.IsScaringPlayer) her.State = AIState.Attacking;
@@ -42,6 +48,32 @@ public sealed partial class Electricity : Component
         isPoweredOn = false;
         ShowIndicator();
         foreach (var s in switches) s?.DefaultSwitchOff();
+        CamerasDown();
+    }
+
+    /// <summary>A cut has taken the cameras down and no restore has brought them back.</summary>
+    public bool camerasCut { get; private set; }
+
+    private void CamerasUp()
+    {
+        camerasCut = false;
+        cameraSystem?.ActivateAllCameras();
+        foreach (var m in monitors) m?.GetPower();
+    }
+
+    // The first camera and the first monitor run on their own supply: the first monitor only looks again at
+    // its camera, which may now have no signal.
+    private void CamerasDown()
+    {
+        camerasCut = true;
+        cameraSystem?.DeActivateAllCameras();
+        for (int i = 0; i < monitors.Count; i++)
+        {
+            var m = monitors[i];
+            if (m == null) continue;
+            if (i == 0) cameraSystem?.SwitchCameraForMonitor(m, false);
+            else m.LoosePower();
+        }
     }
 
     /// <summary>A switch used without power tells the player where the power is.</summary>

@@ -16,6 +16,8 @@ public partial class LightSwitch : Component
 
     /// <summary>The room lights; each light's parent is its lamp mesh.</summary>
     public List<Light> switchLight = new();
+    /// <summary>Fittings with no light of their own (glowing glass only) on the same circuit.</summary>
+    public List<WallLamp> wallLamps = new();
     public ClipAnimation? SwitchAnim;
     public string AnimSwitchOn = "", AnimSwitchOff = "";
     public AudioClip? SwitchOn, SwitchOff;
@@ -65,9 +67,11 @@ public partial class LightSwitch : Component
 
     private void Apply(bool on)
     {
+        foreach (var fitting in wallLamps) fitting?.LightState(on);
         foreach (var light in switchLight)
         {
             if (light == null) continue;
+            (light.GetComponent<WallLamp>() ?? light.Transform.Parent?.GameObject.GetComponent<WallLamp>())?.LightState(on);
             light.Enabled = on;
             var lamp = light.Transform.Parent?.GameObject.GetComponent<MeshRenderer>();
             if (lamp == null || lamp.Materials.Length < 2) continue;

@@ -156,7 +156,7 @@ public class SaveDocumentShapeTests
         // Every object the level marks has its record, under one name each.
         var objects = full.Skip(5).Select(p => p.Key).ToList();
         Assert.Equal(handler.saveableObjects.Select(o => o.uniqueName), objects);
-        foreach (var prefix in new[] { "door:", "drawers:", "lever:", "switch:", "keypad:", "pickup:", "enemy:", "power:", "keys:", "dropped:" })
+        foreach (var prefix in new[] { "door:", "drawers:", "lever:", "switch:", "lamp:", "keypad:", "pickup:", "enemy:", "power:", "keys:", "dropped:" })
             Assert.Contains(objects, n => n.StartsWith(prefix, StringComparison.Ordinal));
         Assert.Contains(SaveGameHandler.NightRecordName, objects);
         // At the start nothing has been dropped yet: what the level lays out at start is its own.
