@@ -45,6 +45,13 @@ public sealed class PanelFocus
         SetFocus(0, 1);
     }
 
+    /// <summary>Puts the focus on <paramref name="button"/> when it is one of the panel's.</summary>
+    public void FocusOn(Button button)
+    {
+        int i = _buttons.IndexOf(button);
+        if (i >= 0) SetFocus(i, 1);
+    }
+
     /// <summary>Reads this frame's keys and pointer; true when a button was pressed.</summary>
     public bool Update(World world)
     {
@@ -90,14 +97,14 @@ public sealed class PanelFocus
         return down;
     }
 
-    // A greyed or hidden button is stepped over in the direction the focus moves.
+    // A greyed button, or one hidden with its page, is stepped over in the direction the focus moves.
     private void SetFocus(int index, int direction)
     {
         int n = _buttons.Count;
         for (int tries = 0; tries < n; tries++, index += direction)
         {
             int i = (index % n + n) % n;
-            if (!_buttons[i].Interactable || !_buttons[i].Visible) continue;
+            if (!_buttons[i].Interactable || !_buttons[i].VisibleInHierarchy) continue;
             _focus = i;
             break;
         }
