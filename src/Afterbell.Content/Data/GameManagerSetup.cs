@@ -23,6 +23,9 @@ public static class GameManagerSetup
             input.inputMapper = InputMapAsset.Create();
             input.inputsContent = new Panel("InputsContent") { Visible = false };
             input.inputObject = InputRows.Plain;
+            // The saved options are put in force when the level starts, with no menu shown.
+            gameManager.AddComponent<UICustomOptions>().graphicSettings = GraphicPresets.Create();
+            gameManager.AddComponent<PresentationOptions>();
             return input;
         }
     }

@@ -51,6 +51,26 @@ public sealed unsafe class TextureBank : IDisposable
         return White;
     }
 
+    // rlgl's parameter names: the anisotropy level, and a mip bias in hundredths.
+    private const int AnisotropyParameter = 0x3000, MipBiasParameter = 0x4000;
+
+    /// <summary>
+    /// The options' filtering and detail on every texture: anisotropy 4x when enabled, 16x when forced; the
+    /// texture limit as a mip bias, so each step samples a level of half the size.
+    /// </summary>
+    public void ApplyQuality(int anisotropic, int textureLimit)
+    {
+        int level = anisotropic switch { 1 => 4, 2 => 16, _ => 1 };
+        // A driver with a lower ceiling takes its most; raylib's warning for each texture says nothing new.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        foreach (var t in _textures.Values)
+        {
+            Rlgl.TextureParameters(t.Id, AnisotropyParameter, level);
+            Rlgl.TextureParameters(t.Id, MipBiasParameter, Math.Clamp(textureLimit, 0, 3) * 100);
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
     public bool TryGet(string name, out Texture2D texture) => _textures.TryGetValue(name, out texture);
 
     public void Dispose()

@@ -16,6 +16,8 @@ public static class GeneralSettings
     public const string InvertLook = "InvertLook", FieldOfView = "FieldOfView", HeadBob = "HeadBob", Brightness = "Brightness";
     public const string Subtitles = "Subtitles", SubtitleSize = "SubtitleSize", SubtitleBackground = "SubtitleBackground";
     public const string RenderScale = "RenderScale";
+    /// <summary>The window: "width x height" as the resolution list shows it, and full screen.</summary>
+    public const string Resolution = "Resolution", FullScreen = "FullScreen";
 
     public const float DefaultVolume = 1f;
     public const float DefaultSensitivity = 2f;
@@ -61,6 +63,19 @@ public static class GeneralSettings
             return v >= 0.25f ? v : null;
         }
     }
+
+    /// <summary>The saved window size, or null.</summary>
+    public static (int Width, int Height)? SavedResolution
+    {
+        get
+        {
+            var p = ConfigManager.Deserialize(Section, Resolution)?.Split('x');
+            return p is { Length: 2 } && int.TryParse(p[0], out int w) && int.TryParse(p[1], out int h) && w >= 320 && h >= 200 ? (w, h) : null;
+        }
+    }
+
+    /// <summary>The saved full-screen choice, or null.</summary>
+    public static bool? SavedFullScreen => ConfigManager.TryDeserialize(Section, FullScreen, out bool v) ? v : null;
 
     /// <summary>A float as the file keeps it: the same text on every machine, whatever its language.</summary>
     public static string Text(float value) => Parser.ToText(MathF.Round(value, 3));

@@ -16,6 +16,8 @@ public sealed class OptionsNavigation : Component
     public readonly List<TabButton> tabs = new();
     /// <summary>What Left (-1) and Right (+1) do on a row, by the row's button.</summary>
     public readonly Dictionary<Button, Action<int>> steppers = new();
+    /// <summary>A row's list: while it is open the row is drawn over its neighbours.</summary>
+    public readonly Dictionary<Button, Dropdown> dropdowns = new();
     public UICustomOptions? menu;
     public InputController? inputController;
     /// <summary>Leaves the menu (Back and Escape).</summary>
@@ -48,6 +50,7 @@ public sealed class OptionsNavigation : Component
     {
         if (_focus == null) Open();
         if (_focus == null) return;
+        foreach (var (row, list) in dropdowns) row.Order = list.Expanded ? 10 : 0;
         var input = World.Input;
         bool rebinding = inputController is { rebind: true } || _wasRebinding;
         _wasRebinding = inputController is { rebind: true };

@@ -45,6 +45,8 @@ public static class OptionsStartup
             e.ShadowProjection = Level(g, "ShadowProjecion", 1);
             e.ShadowDistance = ConfigManager.Deserialize<float>(g, "ShadowDistance");
         }
+        e.Resolution = GeneralSettings.SavedResolution;
+        e.FullScreen = GeneralSettings.SavedFullScreen;
         e.RenderScale = GeneralSettings.FixedRenderScale;
         e.Gamma = GeneralSettings.Gamma;
     }

@@ -20,7 +20,7 @@ public sealed partial class UICustomOptions
     public static readonly string[] GeneralKeys =
     {
         MusicVolume, EffectsVolume, VoiceVolume, InvertLook, FieldOfView, HeadBob, Brightness, Subtitles, SubtitleSize,
-        SubtitleBackground, RenderScale,
+        SubtitleBackground, RenderScale, Resolution, FullScreen,
     };
 
     private bool HasSavedSettings => ConfigManager.ContainsSection(GraphicSection) && ConfigManager.ContainsSection(GameSection);
@@ -237,6 +237,8 @@ public sealed partial class UICustomOptions
             new(SubtitleSize, Int(SubtitleSizeDropdown!)),
             new(SubtitleBackground, Text(SubtitleBackgroundToggle!.IsOn)),
             new(RenderScale, Text(RenderScaleOf(RenderScaleDropdown!.Value) ?? 0f)),
+            new(Resolution, ResolutionDropdown!.Value >= 0 && ResolutionDropdown.Value < Resolutions.Count ? Resolutions[ResolutionDropdown.Value] : ""),
+            new(FullScreen, Text(FullscreenToggle!.IsOn)),
         });
         PushGeneral();
     }
