@@ -24,7 +24,9 @@ public static class GameManagerSetup
             input.inputsContent = new Panel("InputsContent") { Visible = false };
             input.inputObject = InputRows.Plain;
             // The saved options are put in force when the level starts, with no menu shown.
-            gameManager.AddComponent<UICustomOptions>().graphicSettings = GraphicPresets.Create();
+            var options = gameManager.AddComponent<UICustomOptions>();
+            options.graphicSettings = GraphicPresets.Create();
+            options.ApplyOnly = true;
             gameManager.AddComponent<PresentationOptions>();
             return input;
         }

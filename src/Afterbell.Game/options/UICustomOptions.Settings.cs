@@ -207,14 +207,19 @@ public sealed partial class UICustomOptions
 
     private static string Int(Dropdown d) => d.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    // A file that could not be read is not overwritten: the values are held in memory only, as the input map does.
     private void Write(string section, List<KeyValuePair<string, string>> pairs)
     {
+        if (ApplyOnly) return;
+        if (ConfigManager.FileUnreadable) { foreach (var (k, v) in pairs) ConfigManager.UpdateDictionary(section, k, v); return; }
         if (configHandler != null) configHandler.Serialize(section, pairs);
         else ConfigManager.Serialize(section, pairs);
     }
 
     private void Write(string section, string key, string value)
     {
+        if (ApplyOnly) return;
+        if (ConfigManager.FileUnreadable) { ConfigManager.UpdateDictionary(section, key, value); return; }
         if (configHandler != null) configHandler.Serialize(section, key, value);
         else ConfigManager.Serialize(section, key, value);
     }

@@ -45,6 +45,11 @@ public sealed partial class UICustomOptions : Component, IInputOptionsMenu
     public bool custom;
     public bool isLoaded;
     public List<string> Resolutions = new();
+    /// <summary>
+    /// Puts the saved settings in force and writes nothing: a level's copy, which has no page to edit them.
+    /// The file is the visible menu's to write.
+    /// </summary>
+    public bool ApplyOnly;
 
     /// <summary>Runs after Apply has written and pushed everything (the pause gives the level's bindings the new keys).</summary>
     public event Action? Applied;
