@@ -171,7 +171,7 @@ public static partial class OptionsScreen
         m.SensitivitySlider = r.Slider("Sensitivity", L.Sensitivity, GeneralSettings.MinSensitivity, GeneralSettings.MaxSensitivity, 0.1f, null);
         m.InvertLookToggle = r.Toggle("InvertLook", L.InvertLook);
         m.FieldOfViewSlider = r.Slider("FieldOfView", L.FieldOfView, GeneralSettings.MinFieldOfView, GeneralSettings.MaxFieldOfView, 1f,
-            v => v.ToString("0", CultureInfo.InvariantCulture) + "°");
+            v => v.ToString("0", CultureInfo.InvariantCulture));
         m.FieldOfViewSlider.WholeNumbers = true;
         m.HeadBobToggle = r.Toggle("HeadBob", L.HeadBob);
         m.BrightnessSlider = r.Slider("Brightness", L.Brightness, GeneralSettings.MinBrightness, GeneralSettings.MaxBrightness, 0.05f, null);
