@@ -22,7 +22,7 @@ internal static class HudMenus
         p.Add(MenuButton("SaveButton", "Save", new Vector2(0, 346), () => gm.GetComponent<SaveGameHandler>()?.SaveGame()));
 
         // Sensitivity and the rest live in the options, opened over the pause.
-        p.Add(MenuButton("OptionsButton", Afterbell.Game.Options.OptionLabels.Options, new Vector2(0, 402), () => Menus.OptionsScreen.OpenOverPause(gm)));
+        p.Add(MenuButton(Menus.OptionsScreen.OptionsButtonName, Afterbell.Game.Options.OptionLabels.Options, new Vector2(0, 402), () => Menus.OptionsScreen.OpenOverPause(gm)));
         p.Add(MenuButton("QuitToTitleButton", "Quit to title", new Vector2(0, 458), () => gm.ChangeScene(GameContent.MainMenu)));
         gm.PauseGamePanel = p;
         return p;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Afterbell.Engine;
 using Afterbell.Game.Hud;
 using Afterbell.Game.Options;
@@ -19,8 +20,31 @@ public static partial class OptionsScreen
         var pause = gm.PauseGamePanel;
         if (pause != null) pause.Visible = false;
         return Build(gm.World,
-            onBack: () => { if (pause != null && gm.isPaused) pause.Visible = true; },
+            onBack: () =>
+            {
+                if (pause == null || !gm.isPaused) return;
+                pause.Visible = true;
+                gm.StartSequence(FocusOptionsButton(gm, pause));
+            },
             onApplied: () => gm.GetComponent<InputController>()?.RefreshInputs(),
             order: PauseOrder);
     }
+
+    // The pause takes its keys back on its next frame, starting on its first button; the player came from
+    // its Options button and goes back to it.
+    private static IEnumerator FocusOptionsButton(Orvel_GameManager gm, Widget pause)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            yield return Wait.Frame;
+            if (gm.ActivePanel is { } focus && focus.Panel == pause && pause.Find(OptionsButtonName) is Button b)
+            {
+                focus.FocusOn(b);
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>The pause panel's button that opens the options.</summary>
+    public const string OptionsButtonName = "OptionsButton";
 }

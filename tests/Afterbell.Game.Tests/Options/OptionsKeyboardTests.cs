@@ -168,6 +168,8 @@ public class OptionsKeyboardTests : OptionsFixture
         Assert.True(level.Manager.isPaused);
         Assert.True(level.Manager.PauseGamePanel.Visible);
         Assert.Equal(0f, level.World.Clock.TimeScale);
+        level.World.Step(2);
+        Assert.Equal(OptionsScreen.OptionsButtonName, level.Manager.ActivePanel!.Focused!.Name);
 
         level.Tap(KeyCode.Escape);
         Assert.False(level.Manager.isPaused);
