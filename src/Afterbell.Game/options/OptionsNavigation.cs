@@ -4,9 +4,9 @@ using Afterbell.Game.Hud;
 namespace Afterbell.Game.Options;
 
 /// <summary>
-/// The options menu from the keyboard: Up/Down walk the tabs, the rows of the shown page and the Apply and
-/// Back buttons (hidden pages are stepped over), Enter presses, Left/Right change the focused row or move to
-/// the next tab, Escape leaves. The duplicate-key notice takes the keys while it is up, and a key being
+/// The options menu from the keyboard: Up/Down walk round the chosen tab, the rows of its page and the Apply
+/// and Back buttons (the other tabs and the hidden pages are stepped over), Enter presses, Left/Right change
+/// the focused row or move to the next tab, Escape leaves. The duplicate-key notice takes the keys while it is up, and a key being
 /// rebound is left to the input map. Every key used is swallowed so the game behind does not see it.
 /// </summary>
 public sealed class OptionsNavigation : Component
@@ -68,7 +68,32 @@ public sealed class OptionsNavigation : Component
         if (Take(input, KeyCode.Escape)) { Leave?.Invoke(); return; }
         int step = Take(input, KeyCode.LeftArrow) || Take(input, KeyCode.A) ? -1 : Take(input, KeyCode.RightArrow) || Take(input, KeyCode.D) ? 1 : 0;
         if (step != 0 && _focus.Focused is { } b) Step(b, step);
+        int move = Take(input, KeyCode.DownArrow) || Take(input, KeyCode.S) ? 1 : Take(input, KeyCode.UpArrow) || Take(input, KeyCode.W) ? -1 : 0;
+        if (move != 0) Move(move);
         _focus.Update(World);
+    }
+
+    /// <summary>The buttons Up and Down stop at, in order: the chosen tab, its page's rows, Apply and Back.</summary>
+    public List<Button> Stops()
+    {
+        var stops = new List<Button>();
+        if (_focus == null) return stops;
+        foreach (var b in _focus.Buttons)
+        {
+            if (!b.Interactable || !b.VisibleInHierarchy) continue;
+            if (tabs.Find(t => t.Button == b) is { holdColor: false }) continue;
+            stops.Add(b);
+        }
+        return stops;
+    }
+
+    private void Move(int direction)
+    {
+        var stops = Stops();
+        if (stops.Count == 0) return;
+        int at = _focus!.Focused is { } f ? stops.IndexOf(f) : -1;
+        int next = at < 0 ? 0 : ((at + direction) % stops.Count + stops.Count) % stops.Count;
+        _focus.FocusOn(stops[next]);
     }
 
     private void Step(Button b, int step)

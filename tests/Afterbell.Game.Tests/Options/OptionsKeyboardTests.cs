@@ -53,11 +53,13 @@ public class OptionsKeyboardTests : OptionsFixture
         }
         var rows = ButtonsIn(s.Pages[tab]).ToList();
         Assert.True(rows.Count >= 12);
-        var round = s.Tabs.Select(t => t.Button).Concat(rows)
-            .Append((Button)s.Root.Find("ApplyButton")!).Append((Button)s.Root.Find("BackButton")!).ToList();
-        // The walk starts on the chosen tab and comes round to it.
-        Assert.Equal(round.Skip(tab).Concat(round.Take(tab)), seen);
+        // The other tabs are Left and Right away, not stops on the way down.
+        var round = rows.Prepend(s.Tabs[tab].Button)
+            .Append((Button)s.Root.Find("ApplyButton")!).Append((Button)s.Root.Find("BackButton")!);
+        Assert.Equal(round, seen);
         Assert.Equal(s.Tabs[tab].Button, s.Navigation.Focused);
+        Tap(KeyCode.UpArrow);
+        Assert.Equal("BackButton", s.Navigation.Focused!.Name);
     }
 
     [Fact]
@@ -66,7 +68,6 @@ public class OptionsKeyboardTests : OptionsFixture
         var (s, _) = Open();
         Tap(KeyCode.RightArrow);
         var m = s.Menu;
-        Tap(KeyCode.DownArrow);
         Tap(KeyCode.DownArrow);
         Assert.Equal("MasterVolumeRow", s.Navigation.Focused!.Name);
         Tap(KeyCode.LeftArrow);
