@@ -70,7 +70,7 @@ public sealed partial class GameHost
             settings.OpenedAntiAliasing = settings.AntiAliasing > 1 ? 4 : 0;
             // The command line's size and mode win over the saved ones.
             if (_options.WindowSize != null) settings.Resolution = null;
-            if (_options.WindowSize != null || _options.Fullscreen) settings.FullScreen = null;
+            if (_options.WindowSize != null || _options.ScreenModeGiven) settings.FullScreen = null;
             var (windowW, windowH) = _options.WindowSize ?? settings.Resolution ?? (1280, 720);
             settings.Resolution = null;
             Raylib.InitWindow(windowW, windowH, "Afterbell");

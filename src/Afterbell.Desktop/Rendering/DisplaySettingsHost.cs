@@ -71,7 +71,8 @@ public sealed class DisplaySettingsHost
             _vsync = vsync;
         }
 
-        world.Display.RenderScale = _fixedScale ?? s.RenderScale ?? _hostScale;
+        // A measured run keeps the host's own scale, so its figures compare run against run on any machine.
+        world.Display.RenderScale = _fixedScale ?? (_measuring ? _hostScale : s.RenderScale ?? _hostScale);
 
         if (s.AnisotropicFiltering != _aniso || s.MasterTextureLimit != _limit)
         {
