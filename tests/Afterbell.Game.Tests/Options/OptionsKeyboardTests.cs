@@ -152,6 +152,8 @@ public class OptionsKeyboardTests : OptionsFixture
     public void From_the_pause_escape_goes_back_to_the_pause_and_the_game_stays_paused()
     {
         var level = new HudLevel();
+        // The options' config file goes to this test's own folder.
+        level.World.Folders = World.Folders;
         level.Tap(KeyCode.Escape);
         level.World.Step(1);
         Assert.True(level.Manager.isPaused);
