@@ -62,9 +62,17 @@ public sealed partial class GameHost
             if (difficulty is int d) world.CreateObject("GameData").AddComponent<GameData>(g => g.difficultyChosen = (DifficultyChosen)d);
 
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // The saved options open the window: its size, full screen, sync and samples.
+            Game.Options.OptionsStartup.Load(world);
+            var settings = world.Display.Settings;
             // Sync would hold a measured run at the monitor's rate; its figures must show what the frames cost.
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (_options.Measuring ? 0 : ConfigFlags.VSyncHint));
-            var (windowW, windowH) = _options.WindowSize ?? (1280, 720);
+            Raylib.SetConfigFlags(DisplaySettingsHost.WindowFlags(settings, _options.Measuring));
+            settings.OpenedAntiAliasing = settings.AntiAliasing > 1 ? 4 : 0;
+            // The command line's size and mode win over the saved ones.
+            if (_options.WindowSize != null) settings.Resolution = null;
+            if (_options.WindowSize != null || _options.ScreenModeGiven) settings.FullScreen = null;
+            var (windowW, windowH) = _options.WindowSize ?? settings.Resolution ?? (1280, 720);
+            settings.Resolution = null;
             Raylib.InitWindow(windowW, windowH, "Afterbell");
             if (!Raylib.IsWindowReady())
             {
@@ -87,6 +95,8 @@ public sealed partial class GameHost
             // times there say nothing about the work, so the view is drawn whole instead of held by them.
             // Without one (a virtual screen, software GL) the smaller view and its hold stay.
             else if (!_options.Measuring && MonitorRate() > 0) world.Display.RenderScale = 1f;
+            // The options' "Auto" keeps that choice; a fixed scale of theirs overrides it, the command line's wins.
+            _displayHost = new DisplaySettingsHost(_options.Measuring, _options.RenderScale, world.Display.RenderScale);
             var header = files == null ? null : new RecordingHeader
             {
                 Seed = world.Random.Seed, Difficulty = difficulty, StartScene = firstScene, Autoplay = world.Autoplay,
@@ -103,6 +113,7 @@ public sealed partial class GameHost
     }
 
     private SolveWatch? _solve;
+    private DisplaySettingsHost? _displayHost;
 
     private int _nextPress;
     private Engine.KeyCode _held = Engine.KeyCode.None;
@@ -176,6 +187,7 @@ public sealed partial class GameHost
             if (_options.ExitAfter is float limit && stepper.SteppedSeconds >= limit) break;
             // Measured here rather than by raylib, whose first frame time counts the loading before it: the
             // seconds stepped add up to the seconds played.
+            _displayHost?.Apply(world, textures);
             double now = Raylib.GetTime();
             float real = (float)(now - frameStart);
             frameStart = now;
@@ -215,7 +227,7 @@ public sealed partial class GameHost
             if (stepper.Frames == 1) { frameStart = Raylib.GetTime(); continue; }
             double done = Raylib.GetTime();
             work = (float)(done - frameStart);
-            int cap = FrameCap.For(_options.Measuring, world.Scenes.StagedLoad != null || world.Scenes.ActiveScene == GameContent.Loading, MonitorRate());
+            int cap = DisplaySettingsHost.Cap(FrameCap.For(_options.Measuring, world.Scenes.StagedLoad != null || world.Scenes.ActiveScene == GameContent.Loading, MonitorRate()), world.Display.Settings);
             if (cap > 0 && done - frameStart < 1.0 / cap) Raylib.WaitTime(1.0 / cap - (done - frameStart));
         }
         // One more picture of the final state for --screenshot.
@@ -293,7 +305,8 @@ public sealed partial class GameHost
         scene.DrawMonitorPictures(world);
         int sw = w, sh = h;
         // Drawn through the texture, the view is put over every pixel of the window: no clear needed there.
-        if (!effects.Begin(world.Display.Effects, world.Display.ViewScaleFor(h), ref sw, ref sh)) Raylib.ClearBackground(Color.Black);
+        bool grain = world.Display.Settings.Grain && world.Scenes.ActiveScene != GameContent.Loading;
+        if (!effects.Begin(world.Display.Effects, world.Display.ViewScaleFor(h), grain, ref sw, ref sh)) Raylib.ClearBackground(Color.Black);
         bool drew3D = scene.Draw(world, sw, sh);
         effects.End(world.Display.Effects);
         if (drew3D && world.Display.ShowCrosshair && world.Scenes.ActiveScene != GameContent.MainMenu && world.Scenes.ActiveScene != GameContent.Loading)

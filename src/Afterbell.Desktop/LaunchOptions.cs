@@ -8,6 +8,8 @@ namespace Afterbell.Desktop;
 public sealed class LaunchOptions
 {
     public bool Fullscreen { get; private set; }
+    /// <summary>--fullscreen or --windowed was given: it wins over the mode the options saved.</summary>
+    public bool ScreenModeGiven { get; private set; }
     public bool Touch { get; private set; }
     public bool DebugOverlay { get; private set; }
     public bool NavMesh { get; private set; }
@@ -56,6 +58,7 @@ public sealed class LaunchOptions
             // The last of --fullscreen and --windowed wins.
             Fullscreen = result.Tokens.LastOrDefault(t => t.Type == TokenType.Option && (t.Value == c.Fullscreen.Name || t.Value == c.Windowed.Name)) is { } last
                          && last.Value == c.Fullscreen.Name,
+            ScreenModeGiven = result.Tokens.Any(t => t.Type == TokenType.Option && (t.Value == c.Fullscreen.Name || t.Value == c.Windowed.Name)),
             Touch = result.GetValue(c.Touch),
             DebugOverlay = result.GetValue(c.DebugOverlay),
             NavMesh = result.GetValue(c.NavMesh),

@@ -8,6 +8,9 @@ public class CommandLineTests
         { new[] { "--fullscreen" }, o => o.Fullscreen, true },
         { new[] { "--fullscreen", "--windowed" }, o => o.Fullscreen, false },
         { new[] { "--windowed", "--fullscreen" }, o => o.Fullscreen, true },
+        // Either flag wins over the mode the options saved; neither leaves it to them.
+        { new[] { "--windowed" }, o => (o.Fullscreen, o.ScreenModeGiven), (false, true) },
+        { new[] { "--seed", "3" }, o => o.ScreenModeGiven, false },
         { new[] { "--touch", "--debug-overlay", "--navmesh", "--autoplay", "--verbose" }, o => (o.Touch, o.DebugOverlay, o.NavMesh, o.Autoplay, o.Verbose), (true, true, true, true, true) },
         { Array.Empty<string>(), o => (o.Fullscreen, o.Touch, o.Level, o.ExitAfter, o.Seed, o.Difficulty, o.Record, o.Replay), (false, false, (string?)null, (float?)null, 0, (int?)null, (string?)null, (string?)null) },
         { new[] { "--level", "school" }, o => o.Level, "school" },

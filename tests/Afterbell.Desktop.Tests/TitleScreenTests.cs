@@ -45,7 +45,7 @@ public class TitleScreenTests : IDisposable
     public void Arrows_move_the_focus_around_past_a_greyed_continue_and_enter_on_quit_asks_to_quit()
     {
         var (world, title) = Menu();
-        Assert.Equal(new[] { "Continue", "Load", "New Game", "Difficulty: Normal", "Controls", "Quit" }, title.Buttons.Select(b => b.Label));
+        Assert.Equal(new[] { "Continue", "Load", "New Game", "Difficulty: Normal", "Options", "Quit" }, title.Buttons.Select(b => b.Label));
         Assert.False(B(title, "Continue").Interactable);
         Assert.Equal(Index(title, "NewGame"), title.Focus);
         Tap(world, KeyCode.UpArrow);
@@ -81,12 +81,12 @@ public class TitleScreenTests : IDisposable
     }
 
     [Fact]
-    public void Controls_button_runs_the_hook_and_a_click_while_fading_does_nothing()
+    public void Options_button_runs_the_hook_and_a_click_while_fading_does_nothing()
     {
         var (world, title) = Menu();
         int opened = 0;
-        title.OpenControls = () => opened++;
-        B(title, "Controls").Press();
+        title.OpenOptions = () => opened++;
+        B(title, "Options").Press();
         Assert.Equal(1, opened);
         B(title, "NewGame").Press();
         B(title, "Quit").Press();
@@ -94,22 +94,22 @@ public class TitleScreenTests : IDisposable
     }
 
     [Fact]
-    public void Controls_opens_the_bindings_page_over_the_title_and_back_returns_to_it()
+    public void Options_open_over_the_title_with_the_bindings_page_and_back_returns_to_it()
     {
         var (world, title) = Menu();
-        B(title, "Controls").Press();
+        B(title, "Options").Press();
         world.Step(2);
-        var page = world.Ui.Find(ControlsScreen.RootName);
+        var page = world.Ui.Find(OptionsScreen.RootName);
         Assert.NotNull(page);
         Assert.True(title.Suspended);
-        Assert.NotNull(page!.Find("Inputs")!.Children.FirstOrDefault());
+        Assert.NotNull(page!.Find(OptionsScreen.ControlsPage)!.Children.FirstOrDefault());
 
         Tap(world, KeyCode.DownArrow); // the title's keys wait while the page is open
         Assert.Equal(Index(title, "NewGame"), title.Focus);
 
-        ((Button)page.Find("Back")!).Press();
+        ((Button)page.Find("BackButton")!).Press();
         world.Step(2);
-        Assert.Null(world.Ui.Find(ControlsScreen.RootName));
+        Assert.Null(world.Ui.Find(OptionsScreen.RootName));
         Assert.False(title.Suspended);
     }
 

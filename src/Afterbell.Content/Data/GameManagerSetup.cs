@@ -23,6 +23,11 @@ public static class GameManagerSetup
             input.inputMapper = InputMapAsset.Create();
             input.inputsContent = new Panel("InputsContent") { Visible = false };
             input.inputObject = InputRows.Plain;
+            // The saved options are put in force when the level starts, with no menu shown.
+            var options = gameManager.AddComponent<UICustomOptions>();
+            options.graphicSettings = GraphicPresets.Create();
+            options.ApplyOnly = true;
+            gameManager.AddComponent<PresentationOptions>();
             return input;
         }
     }

@@ -21,10 +21,9 @@ internal static class HudMenus
         // A new slot each time; the save notice shows once it is on disk.
         p.Add(MenuButton("SaveButton", "Save", new Vector2(0, 346), () => gm.GetComponent<SaveGameHandler>()?.SaveGame()));
 
-        p.Add(Label("SensitivityLabel", "Look sensitivity", new Vector2(0, 420), new Vector2(280, 26), 18, TextAlign.Center, Anchor.Top, new Vector2(0.5f, 0))).Color = DimText;
-        gm.mouseSlider = p.Add(new Slider("mouseSlider") { Anchor = Anchor.Top, Position = new Vector2(0, 452), Size = new Vector2(280, 14), Pivot = new Vector2(0.5f, 0), MinValue = 0.1f, MaxValue = 10f });
-
-        p.Add(MenuButton("QuitToTitleButton", "Quit to title", new Vector2(0, 496), () => gm.ChangeScene(GameContent.MainMenu)));
+        // Sensitivity and the rest live in the options, opened over the pause.
+        p.Add(MenuButton(Menus.OptionsScreen.OptionsButtonName, Afterbell.Game.Options.OptionLabels.Options, new Vector2(0, 402), () => Menus.OptionsScreen.OpenOverPause(gm)));
+        p.Add(MenuButton("QuitToTitleButton", "Quit to title", new Vector2(0, 458), () => gm.ChangeScene(GameContent.MainMenu)));
         gm.PauseGamePanel = p;
         return p;
     }

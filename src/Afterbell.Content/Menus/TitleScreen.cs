@@ -6,7 +6,7 @@ using Afterbell.Game.Persistence;
 namespace Afterbell.Content.Menus;
 
 /// <summary>
-/// The title: "AFTERBELL" over a dim corridor, and Continue, Load, New Game, Difficulty, Controls, Quit.
+/// The title: "AFTERBELL" over a dim corridor, and Continue, Load, New Game, Difficulty, Options, Quit.
 /// Arrows move the focus, Enter presses. Continue takes the newest slot that loads and is greyed when there
 /// is none; Load opens the load menu. Starting fades to black and opens the loading screen.
 /// </summary>
@@ -14,8 +14,8 @@ public sealed class TitleScreen : Component
 {
     public const float FadeSeconds = 1.2f;
 
-    /// <summary>Opens the controls screen; set by whoever builds it.</summary>
-    public Action? OpenControls;
+    /// <summary>Opens the options screen (its Controls tab holds the key bindings); set by whoever builds it.</summary>
+    public Action? OpenOptions;
     /// <summary>Opens the load menu; set by whoever builds it.</summary>
     public Action? OpenLoadMenu;
 
@@ -32,7 +32,7 @@ public sealed class TitleScreen : Component
 
     private bool _suspended;
 
-    /// <summary>Another page (the controls) is open over the title: the title hides and its keys wait.</summary>
+    /// <summary>Another page (the options) is open over the title: the title hides and its keys wait.</summary>
     public bool Suspended
     {
         get => _suspended;
@@ -62,7 +62,7 @@ public sealed class TitleScreen : Component
         AddButton(root, "Load", "Load", 1, ShowLoadMenu);
         AddButton(root, "NewGame", "New Game", 2, StartNewGame);
         _difficulty = AddButton(root, "Difficulty", DifficultyLabel(), 3, ToggleDifficulty);
-        AddButton(root, "Controls", "Controls", 4, ShowControls);
+        AddButton(root, "Options", Afterbell.Game.Options.OptionLabels.Options, 4, ShowOptions);
         AddButton(root, "Quit", "Quit", 5, () => World.Quit());
         _fade = ui.Add(new Panel("TitleFade") { Anchor = Anchor.Stretch, Color = new(0, 0, 0, 1), Alpha = 0f, Order = 1000 });
         RefreshContinue();
@@ -172,10 +172,10 @@ public sealed class TitleScreen : Component
         if (_difficulty != null) _difficulty.Label = DifficultyLabel();
     }
 
-    private void ShowControls()
+    private void ShowOptions()
     {
-        if (OpenControls != null) OpenControls();
-        else Log.Warning("The controls screen is not available.");
+        if (OpenOptions != null) OpenOptions();
+        else Log.Warning("The options screen is not available.");
     }
 
     /// <summary>Builds the title scene: a short dim corridor, a camera drifting in it, and the title widgets.</summary>
@@ -186,10 +186,12 @@ public sealed class TitleScreen : Component
         world.CreateObject("GameData").AddComponent<GameData>();
         var go = world.CreateObject("TitleScreen");
         var title = go.AddComponent<TitleScreen>();
-        title.OpenControls = () =>
+        // The volume setting holds on the title too.
+        go.AddComponent<Afterbell.Game.Options.AudioVolumeController>();
+        title.OpenOptions = () =>
         {
             title.Suspended = true;
-            ControlsScreen.Build(world, () => title.Suspended = false);
+            OptionsScreen.Build(world, () => title.Suspended = false);
         };
         title.OpenLoadMenu = () =>
         {

@@ -6,6 +6,8 @@ namespace Afterbell.Desktop.Rendering;
 /// <summary>The scene shader and its uniform slots.</summary>
 public sealed unsafe class LitShader : IDisposable
 {
+    private readonly int _gamma;
+    private float _gammaSent = float.NaN;
     private readonly int _objScale, _texScale, _texTiling, _boxMap, _emission, _unlit, _viewPos, _ambient, _fog;
     private readonly int _lightCount, _lightPos, _lightColor, _lightDir;
     private readonly int _weakCount, _weakPos, _weakColor, _weakDir;
@@ -19,6 +21,7 @@ public sealed unsafe class LitShader : IDisposable
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Loc("matNormal");
         _objScale = Loc("objScale"); _texScale = Loc("texScale"); _texTiling = Loc("texTiling"); _boxMap = Loc("boxMap");
         _emission = Loc("emission"); _unlit = Loc("unlit");
+        _gamma = Loc("gammaExp");
         _viewPos = Loc("viewPos"); _ambient = Loc("ambient"); _fog = Loc("fogDensity");
         _lightCount = Loc("lightCount"); _lightPos = Loc("lightPosRange"); _lightColor = Loc("lightColor"); _lightDir = Loc("lightDir");
         _weakCount = Loc("weakCount"); _weakPos = Loc("weakPosRange"); _weakColor = Loc("weakColor"); _weakDir = Loc("weakDir");
@@ -34,6 +37,15 @@ public sealed unsafe class LitShader : IDisposable
         Set(_viewPos, viewPos);
         Set(_ambient, ambient);
         Raylib.SetShaderValue(Shader, _fog, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Brightness as a display gamma: above 1 lifts the dark. Sent only when it changes.</summary>
+    public void SetGamma(float gamma)
+    {
+        float exp = gamma > 0f ? 1f / gamma : 1f;
+        if (exp == _gammaSent) return;
+        _gammaSent = exp;
+        Raylib.SetShaderValue(Shader, _gamma, exp, ShaderUniformDataType.Float);
     }
 
     public void SetLights(LightSet lights)

@@ -183,6 +183,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var zones = _zones?.Graph;
         zones?.Compute(eye, viewProj, far);
         _shader.SetFrame(eye, ambient, fogDensity);
+        _shader.SetGamma(cam.World.Display.Settings.Gamma);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(RenderMath.ToRaylib(proj));

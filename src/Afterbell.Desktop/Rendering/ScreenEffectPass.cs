@@ -21,6 +21,8 @@ public sealed class ScreenEffectPass : IDisposable
         uniform float fringe;
         uniform float vignette;
         uniform float aspect;
+        uniform float grain;
+        uniform float seed;
         out vec4 finalColor;
         void main()
         {
@@ -33,12 +35,17 @@ public sealed class ScreenEffectPass : IDisposable
             c.b = texture(texture0, fragTexCoord + shift).b;
             float edge = smoothstep(0.15, 0.9, length(d * vec2(aspect, 1.0)) * 1.2);
             c *= clamp(1.0 - vignette * edge * 1.6, 0.0, 1.0);
+            // Film grain: a new speckle every frame, stronger in the dark where film shows it.
+            float n = fract(sin(dot(gl_FragCoord.xy + seed, vec2(12.9898, 78.233))) * 43758.5453);
+            c += (n - 0.5) * grain * (0.10 - 0.06 * c);
             finalColor = vec4(c, 1.0);
         }
         """;
 
     private readonly Shader _shader;
-    private readonly int _fringe, _vignette, _aspect;
+    private readonly int _fringe, _vignette, _aspect, _grain, _seed;
+    private bool _grainOn;
+    private float _seedValue;
     private RenderTexture2D _target;
     private int _width, _height;
     private bool _drawing, _effect;
@@ -56,6 +63,8 @@ public sealed class ScreenEffectPass : IDisposable
         _fringe = Raylib.GetShaderLocation(_shader, "fringe");
         _vignette = Raylib.GetShaderLocation(_shader, "vignette");
         _aspect = Raylib.GetShaderLocation(_shader, "aspect");
+        _grain = Raylib.GetShaderLocation(_shader, "grain");
+        _seed = Raylib.GetShaderLocation(_shader, "seed");
         Valid = Raylib.IsShaderValid(_shader) && _fringe >= 0 && _vignette >= 0;
     }
 
@@ -63,13 +72,16 @@ public sealed class ScreenEffectPass : IDisposable
 
     /// <summary>
     /// Turns the scene's drawing into the texture when an effect is on or the view is drawn below full size,
-    /// and gives the size to draw it at; returns whether it did.
+    /// and gives the size to draw it at; returns whether it did. The options' film grain goes through the same
+    /// pass, at the view's own scale.
     /// </summary>
-    public bool Begin(ScreenEffects effects, float renderScale, ref int width, ref int height)
+    public bool Begin(ScreenEffects effects, float renderScale, bool grain, ref int width, ref int height)
     {
         _drawing = false;
-        _effect = Valid && effects.Active;
-        float scale = _effect ? MathF.Min(Scale, renderScale) : renderScale;
+        _grainOn = Valid && grain;
+        bool scare = Valid && effects.Active;
+        _effect = scare || _grainOn;
+        float scale = scare ? MathF.Min(Scale, renderScale) : renderScale;
         if ((!_effect && scale >= 1f) || width <= 0 || height <= 0) return false;
         _screenW = width;
         _screenH = height;
@@ -100,6 +112,9 @@ public sealed class ScreenEffectPass : IDisposable
             Raylib.SetShaderValue(_shader, _fringe, Math.Clamp(effects.ChromaticAberration, 0f, 1f), ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _vignette, Math.Clamp(effects.Vignette, 0f, 1f), ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_shader, _aspect, _width / (float)_height, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_shader, _grain, _grainOn ? 1f : 0f, ShaderUniformDataType.Float);
+            _seedValue = (_seedValue + 37.31f) % 1000f;
+            Raylib.SetShaderValue(_shader, _seed, _seedValue, ShaderUniformDataType.Float);
             Raylib.BeginShaderMode(_shader);
         }
         // The picture covers the screen: no blending, which would read every pixel back under software GL.

@@ -83,6 +83,7 @@ internal static class ShaderSource
         uniform vec3 viewPos;
         uniform vec3 ambient;
         uniform float fogDensity;
+        uniform float gammaExp;
         uniform int lightCount;
         uniform vec4 lightPosRange[MAX_LIGHTS];
         uniform vec4 lightColor[MAX_LIGHTS];
@@ -141,6 +142,8 @@ internal static class ShaderSource
             float fog = exp(-fd * fd);
             col *= fog;
             col = sqrt(max(col, vec3(0.0)));
+            // The player's brightness; left out at 1, as software GL has no cheap pow.
+            if (gammaExp != 1.0) col = pow(col, vec3(gammaExp));
             // A little noise keeps the dark gradients from banding.
             float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             col += (noise - 0.5) / 255.0;

@@ -43,7 +43,7 @@ public sealed unsafe class TextureBank : IDisposable
         foreach (var name in _painter.Names)
         {
             if (_textures.ContainsKey(name) || !_painter.IsPainted(name)) continue;
-            _textures[name] = Upload(_painter.Get(name));
+            Resolve(name);
             if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return;
         }
     }
@@ -81,6 +81,34 @@ public sealed unsafe class TextureBank : IDisposable
         return White;
     }
 
+    // rlgl's parameter names: the anisotropy level, and a mip bias in hundredths.
+    private const int AnisotropyParameter = 0x3000, MipBiasParameter = 0x4000;
+
+    /// <summary>
+    /// The options' filtering and detail on every texture: anisotropy 4x when enabled, 16x when forced; the
+    /// texture limit as a mip bias, so each step samples a level of half the size.
+    /// </summary>
+    public void ApplyQuality(int anisotropic, int textureLimit)
+    {
+        _anisotropy = anisotropic switch { 1 => 4, 2 => 16, _ => 1 };
+        _mipBias = Math.Clamp(textureLimit, 0, 3) * 100;
+        foreach (var t in _textures.Values) ApplyQuality(t);
+    }
+
+    private int _anisotropy = 1, _mipBias;
+
+    // Textures put on the GPU later take the same quality.
+    private void ApplyQuality(Texture2D t)
+    {
+        if (_anisotropy == 1 && _mipBias == 0) return;
+        // A driver with a lower ceiling takes its most; raylib's warning for each texture says nothing new.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Rlgl.TextureParameters(t.Id, AnisotropyParameter, _anisotropy);
+        Rlgl.TextureParameters(t.Id, MipBiasParameter, _mipBias);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+
     public bool TryGet(string name, out Texture2D texture)
     {
         if (_textures.TryGetValue(name, out texture)) return true;
@@ -97,7 +125,11 @@ public sealed unsafe class TextureBank : IDisposable
 
     private Texture2D Resolve(string name)
     {
-        if (!_textures.TryGetValue(name, out var t)) _textures[name] = t = Upload(_painter.Get(name));
+        if (!_textures.TryGetValue(name, out var t))
+        {
+            _textures[name] = t = Upload(_painter.Get(name));
+            ApplyQuality(t);
+        }
         return t;
     }
 

@@ -17,11 +17,23 @@ public sealed class UiRenderer
     /// <summary>Set by the input device: the widget under the mouse.</summary>
     public Widget? Hovered { get; set; }
 
+    // Beside means anywhere on the same screen: a menu's tabs and its rows sit in different groups.
     private static bool KeyboardFocusBeside(Button b)
     {
-        if (b.Parent == null) return false;
-        foreach (var w in b.Parent.Children)
-            if (w is Button { Highlighted: true } other && other != b && other.VisibleInHierarchy) return true;
+        var root = b.Parent;
+        if (root == null) return false;
+        while (root.Parent != null) root = root.Parent;
+        return HasFocusOtherThan(root, b);
+    }
+
+    private static bool HasFocusOtherThan(Widget w, Button b)
+    {
+        foreach (var c in w.Children)
+        {
+            if (!c.Visible) continue;
+            if (c is Button { Highlighted: true } other && other != b) return true;
+            if (HasFocusOtherThan(c, b)) return true;
+        }
         return false;
     }
 

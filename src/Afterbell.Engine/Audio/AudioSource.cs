@@ -21,6 +21,8 @@ public sealed class AudioSource : Component
     public bool IgnoreListenerVolume;
     /// <summary>Keeps playing while the audio system is paused.</summary>
     public bool IgnoreListenerPause;
+    /// <summary>The mix this source's volume is scaled by besides the master volume.</summary>
+    public AudioGroup Group = AudioGroup.Effects;
 
     private float _volume = 1f;
     private float _pitch = 1f;

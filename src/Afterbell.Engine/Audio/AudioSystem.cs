@@ -39,6 +39,14 @@ public sealed partial class AudioSystem
         set => _listenerVolume = Math.Clamp(float.IsNaN(value) ? 1f : value, 0f, 1f);
     }
 
+    private readonly float[] _groupVolumes = { 1f, 1f, 1f };
+
+    /// <summary>Volume of one mix (effects, music, voice), 0 to 1; it scales with the master volume.</summary>
+    public float GetGroupVolume(AudioGroup group) => _groupVolumes[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float volume)
+        => _groupVolumes[(int)group] = Math.Clamp(float.IsNaN(volume) ? 1f : volume, 0f, 1f);
+
     /// <summary>Pauses every voice except those of sources that ignore it (menu sounds).</summary>
     public bool Paused
     {
@@ -266,6 +274,7 @@ public sealed partial class AudioSystem
         }
         else (gain, pan) = AudioRolloff.Spatialize(v.Position, 1f, PointMinDistance, PointMaxDistance, AudioRolloffMode.Logarithmic, listener);
         float master = src?.IgnoreListenerVolume == true ? 1f : _listenerVolume;
+        master *= _groupVolumes[(int)(src?.Group ?? AudioGroup.Effects)];
         return (Math.Clamp(volume * gain * master, 0f, 1f), pan);
     }
 

@@ -61,6 +61,9 @@ public sealed class HostDisplay
         return Math.Clamp(lines / (float)windowHeight, MinRenderScale, most);
     }
 
+    /// <summary>The picture's quality settings the options set and the renderer honours.</summary>
+    public DisplaySettings Settings { get; } = new();
+
     /// <summary>The colour fringe and vignette over the 3D view (the jump scare's).</summary>
     public ScreenEffects Effects { get; } = new();
 }

@@ -41,7 +41,7 @@ public sealed class PanelFocus
     public Button? Focused => FocusedSpot?.Widget as Button;
     public Spot? FocusedSpot => _focus >= 0 && _focus < _spots.Count ? _spots[_focus] : null;
 
-    private static Spot Of(Button b) => new(b, () => b.Interactable && b.Visible, b.Press, on => b.Highlighted = on);
+    private static Spot Of(Button b) => new(b, () => b.Interactable && b.VisibleInHierarchy, b.Press, on => b.Highlighted = on);
 
     // The extra spots come and go (an item taken out of the bag); the focus keeps to the widget it was on.
     private void Refresh()
@@ -73,6 +73,13 @@ public sealed class PanelFocus
         _focus = -1;
         Refresh();
         SetFocus(0, 1);
+    }
+
+    /// <summary>Puts the focus on <paramref name="button"/> when it is one of the panel's.</summary>
+    public void FocusOn(Button button)
+    {
+        int i = _spots.FindIndex(sp => sp.Widget == button);
+        if (i >= 0) SetFocus(i, 1);
     }
 
     /// <summary>Reads this frame's keys and pointer; true when a button was pressed.</summary>
@@ -130,7 +137,7 @@ public sealed class PanelFocus
         return false;
     }
 
-    // A greyed or hidden button is stepped over in the direction the focus moves.
+    // A greyed button, or one hidden with its page, is stepped over in the direction the focus moves.
     private void SetFocus(int index, int direction)
     {
         int n = _spots.Count;

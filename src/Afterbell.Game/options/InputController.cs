@@ -103,7 +103,7 @@ public sealed partial class InputController : Component
                 return;
             }
             row.Name = entry.InputName;
-            label.Content = entry.InputName.ToUpperInvariant();
+            label.Content = OptionLabels.InputName(entry.InputName);
 
             KeyCode key;
             if (useDefault)

@@ -65,6 +65,7 @@ public sealed class MouseLook : Component
 
         float mx = CrossInput.GetAxis(World, "Mouse X");
         float my = CrossInput.GetAxis(World, "Mouse Y");
+        if (InvertedLook()) my = -my;
         float f = cmra?.FieldOfView ?? 60f;
         switch (axes)
         {
@@ -97,6 +98,9 @@ public sealed class MouseLook : Component
         if (sensitivityX != 0f) sensitivityX = s;
         if (sensitivityY != 0f) sensitivityY = s;
     }
+
+    // The options' "General" / "InvertLook"; read each frame so an Apply in the pause is felt at once.
+    private bool InvertedLook() => bool.TryParse(configHandler?.GetValue("General", "InvertLook"), out bool on) && on;
 
     public static float ClampAngle(float angle, float min, float max)
     {

@@ -89,4 +89,25 @@ public class ConfigWriteTests : ConfigFixture
         Assert.Equal(before, Dump());
         Assert.Equal(6, ConfigManager.ConfigKeysCache.Count);
     }
+
+    [Theory]
+    [InlineData("de-DE")]
+    [InlineData("fr-FR")]
+    [InlineData("en-US")]
+    public void A_number_is_written_with_a_point_in_any_language_and_reads_back(string language)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(language);
+            Open();
+            ConfigManager.Serialize("Game", "Volume", 0.35f);
+            ConfigManager.Serialize("Game", "Sensitivity", 1234.5f);
+            // The rewrite after the second change begins with its empty separator line.
+            Assert.Equal(Lines("", "[Game]", "Volume \"0.35\"", "Sensitivity \"1234.5\""), ReadFile());
+            Assert.Equal(0.35f, ConfigManager.Deserialize<float>("Game", "Volume"));
+            Assert.Equal(1234.5f, ConfigManager.Deserialize<float>("Game", "Sensitivity"));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
+    }
 }

@@ -51,7 +51,7 @@ public class PanelKeyboardTests
     private static string[] Names(PanelFocus focus) => focus.Buttons.Where(b => b.Highlighted).Select(b => b.Name).ToArray();
 
     [Theory]
-    [InlineData(Which.Pause, new[] { "ResumeButton", "SaveButton", "QuitToTitleButton" })]
+    [InlineData(Which.Pause, new[] { "ResumeButton", "SaveButton", "OptionsButton", "QuitToTitleButton" })]
     [InlineData(Which.Dead, new[] { "RetryButton", "QuitToTitleButton" })]
     [InlineData(Which.Complete, new[] { "TitleButton" })]
     public void The_first_button_is_focused_on_opening_and_the_arrows_walk_the_buttons_round(Which which, string[] order)
@@ -136,7 +136,7 @@ public class PanelKeyboardTests
     [Theory]
     [InlineData(Which.Dead, 0, "Loading")]
     [InlineData(Which.Dead, 1, "MainMenu")]
-    [InlineData(Which.Pause, 2, "MainMenu")]
+    [InlineData(Which.Pause, 3, "MainMenu")]
     [InlineData(Which.Complete, 0, "MainMenu")]
     public void Enter_presses_the_focused_button(Which which, int downs, string scene)
     {

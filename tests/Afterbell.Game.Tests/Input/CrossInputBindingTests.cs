@@ -69,7 +69,7 @@ public class CrossInputBindingTests : InputFixture
         var page = ControlsScreen.Build(World, () => closed = true);
         World.Step(1);
         var jumpRow = page.Find("Inputs")!.Find("Jump")!;
-        Assert.Equal("JUMP", ((Text)jumpRow.Children[0]).Content);
+        Assert.Equal("Jump", ((Text)jumpRow.Children[0]).Content);
         var key = (Button)jumpRow.Children[1];
         Assert.Equal("Space", key.Label);
         Assert.Equal(17, page.Find("Inputs")!.Children.Count);

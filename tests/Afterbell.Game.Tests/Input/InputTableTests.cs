@@ -26,7 +26,7 @@ public class InputTableTests : InputFixture
         var input = StartLevel();
         Assert.Equal(17, input.Count());
         Assert.Equal(KeyCode.LeftShift, input.GetInput("Run"));
-        Assert.Equal("LEANRIGHT", ((Text)Row(input, "LeanRight").InputButton.Parent!.Children[0]).Content);
+        Assert.Equal("Lean right", ((Text)Row(input, "LeanRight").InputButton.Parent!.Children[0]).Content);
         Assert.Equal("R", Row(input, "LeanRight").InputButton.Label);
         Assert.True(World.Log.Contains("Config Error: GameConfig does not exist in the Data folder!"));
         Assert.True(World.Log.Contains("Input Error: There are no \"Input\" section in Config File!"));

@@ -66,6 +66,9 @@ public static partial class ConfigManager
         if (UpdateDictionary(section, key, value)) _ = WriteConfig();
     }
 
+    /// <summary>A number as the file keeps it: the same text on every machine, whatever its language, so it reads back.</summary>
+    public static void Serialize(string section, string key, float value) => Serialize(section, key, Parser.ToText(value));
+
     public static void Serialize(string section, IEnumerable<KeyValuePair<string, string>> pairs)
     {
         var list = pairs.ToList();
