@@ -38,7 +38,7 @@ public static class GameLanguages
     /// <summary>The title's texts the language menu swaps, in widget order (see <see cref="LanguageSetup"/>).</summary>
     public static readonly IReadOnlyList<string> MainMenu = new[]
     {
-        "The last bell rang hours ago. You are still inside.", "Continue", "Load", "New Game", "Controls", "Quit",
+        "The last bell rang hours ago. You are still inside.", "Continue", "Load", "New Game", "Options", "Quit",
     };
 
     /// <summary>The texts of the school's door signs; a sign's mapping is the index of its text here.</summary>

@@ -34,7 +34,7 @@ public static class LanguageSetup
         {
             var fields = new List<Widget>();
             if (world.Ui.Find("TitleRoot")?.Find("Tagline") is { } tagline) fields.Add(tagline);
-            foreach (var name in new[] { "Continue", "Load", "NewGame", "Controls", "Quit" })
+            foreach (var name in new[] { "Continue", "Load", "NewGame", "Options", "Quit" })
                 if (title.Buttons.FirstOrDefault(b => b.Name == name) is { } b) fields.Add(b);
             return fields;
         }

@@ -45,9 +45,13 @@ public class GermanCompletenessTests
         var title = world.FindObjectOfType<TitleScreen>()!;
         title.Buttons.First(b => b.Name == "Difficulty").Press();
         found.Add("title", ScreenTexts.All(world));
-        title.Buttons.First(b => b.Name == "Controls").Press();
+        title.Buttons.First(b => b.Name == "Options").Press();
         world.Step(2);
-        found.Add("controls screen", ScreenTexts.All(world));
+        // Every tab's page is built at once, the hidden ones too.
+        found.Add("options", ScreenTexts.All(world));
+        found.Add("option labels", typeof(Afterbell.Game.Options.OptionLabels).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!));
+        found.Add("controls screen", ControlsScreenTexts(world));
         title.Suspended = false;
         title.Buttons.First(b => b.Name == "Load").Press();
         world.Step(2);
@@ -86,6 +90,18 @@ public class GermanCompletenessTests
         found.Add("object prompts", StringFields(scratch.AddComponent<UIObjectInfo>()));
         var viewer = scratch.AddComponent<UIManager>();
         found.Add("character viewer", viewer.frontText, viewer.backText, viewer.rightText, viewer.leftText);
+    }
+
+    // The old controls page still stands on its own for a level that opens it.
+    private static IEnumerable<string> ControlsScreenTexts(World titleWorld)
+    {
+        var world = new World(1) { RethrowExceptions = true, Folders = titleWorld.Folders };
+        GameContent.Install(world);
+        world.Scenes.Load(GameContent.MainMenu);
+        world.Step(2);
+        Afterbell.Content.Menus.ControlsScreen.Build(world, () => { });
+        world.Step(2);
+        return ScreenTexts.All(world).ToList();
     }
 
     private static IEnumerable<string> StringFields(object o)
