@@ -263,6 +263,11 @@ public static class GermanTexts
         ("{0} m", "{0} m"),
         ("{0}x", "{0}x"),
 
+        ("Sound captions", "Geräusch-Untertitel"),
+        ("Language", "Sprache"),
+        ("Deutsch", "Deutsch"),
+        ("English", "English"),
+
         // Sound captions: what is heard, then where.
         ("Footsteps", "Schritte"),
         ("A door opens", "Eine Tür geht auf"),

@@ -178,6 +178,11 @@ public static partial class OptionsScreen
         m.SubtitlesToggle = r.Toggle("Subtitles", L.Subtitles);
         m.SubtitleSizeDropdown = r.Choice("SubtitleSize", L.SubtitleSize, L.SubtitleSizeChoices);
         m.SubtitleBackgroundToggle = r.Toggle("SubtitleBackground", L.SubtitleBackground);
+        m.SoundCaptionsToggle = r.Toggle("SoundCaptions", L.SoundCaptions);
+        // Chosen at once, not on Apply: the menu itself is read in it.
+        var language = r.Choice("Language", L.Language, Afterbell.Content.Language.GameLanguages.Names);
+        language.Value = Math.Clamp(LanguageSwitch.Stored(m.World), 0, language.Options.Count - 1);
+        language.ValueChanged += i => { if (i != LanguageSwitch.Stored(m.World)) LanguageSwitch.Change(m.World, i); };
     }
 
     private static Widget InputRow(int index)

@@ -14,7 +14,7 @@ public static class GeneralSettings
     public const string Section = "General";
     public const string MusicVolume = "MusicVolume", EffectsVolume = "EffectsVolume", VoiceVolume = "VoiceVolume";
     public const string InvertLook = "InvertLook", FieldOfView = "FieldOfView", HeadBob = "HeadBob", Brightness = "Brightness";
-    public const string Subtitles = "Subtitles", SubtitleSize = "SubtitleSize", SubtitleBackground = "SubtitleBackground";
+    public const string Subtitles = "Subtitles", SubtitleSize = "SubtitleSize", SubtitleBackground = "SubtitleBackground", SoundCaptions = "SoundCaptions";
     public const string RenderScale = "RenderScale";
     /// <summary>The window: "width x height" as the resolution list shows it, and full screen.</summary>
     public const string Resolution = "Resolution", FullScreen = "FullScreen";
@@ -52,7 +52,9 @@ public static class GeneralSettings
     public static float Gamma => Float(Section, Brightness, DefaultBrightness, MinBrightness, MaxBrightness);
     public static bool ShowSubtitles => Bool(Section, Subtitles, true);
     public static int SubtitleSizeIndex => Int(Section, SubtitleSize, DefaultSubtitleSize, 0, SubtitleFontSizes.Length - 1);
-    public static bool SubtitleBox => Bool(Section, SubtitleBackground, false);
+    // On unless turned off: a line over a lit monitor or a bright wall is unreadable without it.
+    public static bool SubtitleBox => Bool(Section, SubtitleBackground, true);
+    public static bool Captions => Bool(Section, SoundCaptions, false);
 
     /// <summary>The fixed render scale, or null for "Auto".</summary>
     public static float? FixedRenderScale

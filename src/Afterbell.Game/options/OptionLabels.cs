@@ -50,6 +50,8 @@ public static class OptionLabels
     public const string Subtitles = "Subtitles";
     public const string SubtitleSize = "Subtitle size";
     public const string SubtitleBackground = "Subtitle background";
+    public const string SoundCaptions = "Sound captions";
+    public const string Language = "Language";
 
     public const string On = "On";
     public const string Off = "Off";

@@ -1,24 +1,19 @@
 using System.Numerics;
 using Afterbell.Engine;
-using Afterbell.Game.AI;
+using Afterbell.Game.Hud;
 using Afterbell.Game.Player;
 
 namespace Afterbell.Game.Options;
 
 /// <summary>
 /// Puts the general settings into the level as they are written: the field of view, the head bob, the
-/// subtitle line's visibility, size and backing box. Read from the store every frame, so an Apply in the
+/// subtitle line's visibility, size and backing box, and the sound captions. Read from the store every frame, so an Apply in the
 /// pause menu is in force before the game resumes.
 /// </summary>
 public sealed class PresentationOptions : Component
 {
-    public const string SubtitleBoxName = "SubtitleBox";
-    public static readonly Vector4 BoxColor = new(0f, 0f, 0f, 0.62f);
-
     private PlayerFunctions? _functions;
     private PlayerController? _player;
-    private Text? _subtitle;
-    private Panel? _box;
 
     protected override void Update()
     {
@@ -32,28 +27,14 @@ public sealed class PresentationOptions : Component
         ApplySubtitles();
     }
 
-    private void ApplySubtitles()
+    // The subtitle line draws itself from these; the options only say what they are.
+    private static void ApplySubtitles()
     {
-        _subtitle ??= World.Ui.Find(YandereFacialControl.SubtitleWidgetName) as Text;
-        if (_subtitle == null) return;
-        bool shown = GeneralSettings.ShowSubtitles;
-        _subtitle.Visible = shown;
-        _subtitle.FontSize = GeneralSettings.SubtitleFontSizes[GeneralSettings.SubtitleSizeIndex];
-        if (_box == null && _subtitle.Parent is { } parent)
-        {
-            _box = new Panel(SubtitleBoxName) { Color = BoxColor, Order = _subtitle.Order - 1 };
-            parent.Add(_box);
-        }
-        if (_box == null) return;
-        _box.Visible = shown && GeneralSettings.SubtitleBox && !string.IsNullOrWhiteSpace(_subtitle.Content);
-        if (!_box.Visible) return;
-        // The box hugs the line; its width is guessed from the letters, about half a size each.
-        float width = MathF.Min(_subtitle.Size.X, _subtitle.Content.Length * _subtitle.FontSize * 0.5f + 28f);
-        float height = _subtitle.FontSize * 1.5f;
-        _box.Anchor = _subtitle.Anchor;
-        _box.Pivot = new Vector2(0.5f, 0f);
-        _box.Size = new Vector2(width, height);
-        _box.Position = _subtitle.Position + new Vector2((0.5f - _subtitle.Pivot.X) * _subtitle.Size.X, (_subtitle.Size.Y - height) * 0.5f);
+        var s = SubtitleSettings.Current;
+        s.SubtitlesOn = GeneralSettings.ShowSubtitles;
+        s.SubtitleBackground = GeneralSettings.SubtitleBox;
+        s.SubtitleScale = GeneralSettings.SubtitleFontSizes[GeneralSettings.SubtitleSizeIndex] / GeneralSettings.SubtitleFontSizes[GeneralSettings.DefaultSubtitleSize];
+        s.SoundCaptionsOn = GeneralSettings.Captions;
     }
 }
 

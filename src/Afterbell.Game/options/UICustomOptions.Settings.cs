@@ -20,7 +20,7 @@ public sealed partial class UICustomOptions
     public static readonly string[] GeneralKeys =
     {
         MusicVolume, EffectsVolume, VoiceVolume, InvertLook, FieldOfView, HeadBob, Brightness, Subtitles, SubtitleSize,
-        SubtitleBackground, RenderScale, Resolution, FullScreen,
+        SubtitleBackground, SoundCaptions, RenderScale, Resolution, FullScreen,
     };
 
     private bool HasSavedSettings => ConfigManager.ContainsSection(GraphicSection) && ConfigManager.ContainsSection(GameSection);
@@ -117,6 +117,7 @@ public sealed partial class UICustomOptions
         SubtitlesToggle!.IsOn = ShowSubtitles;
         SubtitleSizeDropdown!.Value = SubtitleSizeIndex;
         SubtitleBackgroundToggle!.IsOn = SubtitleBox;
+        SoundCaptionsToggle!.IsOn = Captions;
         RenderScaleDropdown!.Value = RenderScaleIndex(FixedRenderScale);
         _quiet = false;
         PushGeneral();
@@ -241,6 +242,7 @@ public sealed partial class UICustomOptions
             new(Subtitles, Text(SubtitlesToggle!.IsOn)),
             new(SubtitleSize, Int(SubtitleSizeDropdown!)),
             new(SubtitleBackground, Text(SubtitleBackgroundToggle!.IsOn)),
+            new(SoundCaptions, Text(SoundCaptionsToggle!.IsOn)),
             new(RenderScale, Text(RenderScaleOf(RenderScaleDropdown!.Value) ?? 0f)),
             new(Resolution, ResolutionDropdown!.Value >= 0 && ResolutionDropdown.Value < Resolutions.Count ? Resolutions[ResolutionDropdown.Value] : ""),
             new(FullScreen, Text(FullscreenToggle!.IsOn)),

@@ -42,6 +42,7 @@ public sealed partial class UICustomOptions
         HeadBobToggle ??= new Toggle("HeadBobToggle");
         SubtitlesToggle ??= new Toggle("SubtitlesToggle");
         SubtitleBackgroundToggle ??= new Toggle("SubtitleBackgroundToggle");
+        SoundCaptionsToggle ??= new Toggle("SoundCaptionsToggle");
     }
 
     private static Dropdown Choices(Dropdown? d, string name, IEnumerable<string> choices)

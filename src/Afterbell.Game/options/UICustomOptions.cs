@@ -33,7 +33,7 @@ public sealed partial class UICustomOptions : Component, IInputOptionsMenu
     // The settings beyond the two the "Game" section keeps.
     public Dropdown? RenderScaleDropdown, SubtitleSizeDropdown;
     public Slider? MusicSlider, EffectsSlider, VoiceSlider, FieldOfViewSlider, BrightnessSlider;
-    public Toggle? InvertLookToggle, HeadBobToggle, SubtitlesToggle, SubtitleBackgroundToggle;
+    public Toggle? InvertLookToggle, HeadBobToggle, SubtitlesToggle, SubtitleBackgroundToggle, SoundCaptionsToggle;
 
     public int ResolutionLevel, QualityLevel, AntialiasingLevel, AnisotropicLevel, TextureQualityLevel, BlendWeightsLevel,
         VSyncLevel, ShadowResolutionLevel, ShadowQualityLevel, ShadowCascadesLevel, ShadowProjecionLevel;

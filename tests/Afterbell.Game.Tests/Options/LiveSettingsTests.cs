@@ -56,10 +56,10 @@ public class LiveSettingsTests : OptionsFixture
         subtitle.Content = "Where are you?";
         World.Step(1);
         Assert.Equal(75f, functions.NormalFOV);
-        Assert.Equal(GeneralSettings.SubtitleFontSizes[2], subtitle.FontSize);
-        var box = subtitle.Parent!.Find(PresentationOptions.SubtitleBoxName)!;
-        Assert.True(box.Visible);
-        Assert.True(box.Size.X < subtitle.Size.X && box.Size.Y >= subtitle.FontSize);
+        var shown = Afterbell.Game.Hud.SubtitleSettings.Current;
+        Assert.Equal(GeneralSettings.SubtitleFontSizes[2] / GeneralSettings.SubtitleFontSizes[1], shown.Scale, 3);
+        Assert.True(shown.SubtitleBackground);
+        Assert.True(shown.SubtitlesOn);
         Assert.Equal(0.3f, World.Audio.GetGroupVolume(AudioGroup.Music), 3);
         Assert.Equal(0f, World.Audio.GetGroupVolume(AudioGroup.Voice));
         Assert.Equal(1f, World.Audio.GetGroupVolume(AudioGroup.Effects));
@@ -68,8 +68,7 @@ public class LiveSettingsTests : OptionsFixture
         m.SubtitlesToggle!.IsOn = false;
         m.ApplyAllSettings();
         World.Step(1);
-        Assert.False(subtitle.Visible);
-        Assert.False(box.Visible);
+        Assert.False(shown.SubtitlesOn);
     }
 
     [Fact]
