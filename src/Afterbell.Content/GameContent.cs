@@ -25,6 +25,7 @@ public static class GameContent
         world.Scenes.Register(MainMenu, w => Menus.TitleScreen.Build(w));
         world.Scenes.Register(Loading, w => Menus.LoadingScreen.Build(w));
         world.Scenes.RegisterStaged(School, SchoolScene.Stages);
+        world.Scenes.RegisterStaged(OldWing.OldWingScene.SceneName, OldWing.OldWingScene.Stages);
     }
 
     /// <summary>Lets the player walk the built-in route through the halls (benchmark, self-playing build).</summary>
