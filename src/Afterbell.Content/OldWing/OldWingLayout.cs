@@ -54,7 +54,7 @@ public static class OldWingLayout
     {
         ("Zombie Flooded", new Vector3(0f, 0f, 15.5f), 180f, new[] { new Vector3(0f, 0f, 19.5f), new Vector3(0.2f, 0f, 11f) }),
         ("Zombie Lockers", new Vector3(-4f, 0f, 9.5f), 90f, new[] { new Vector3(-6.5f, 0f, 9.6f), new Vector3(-3f, 0f, 4.3f), new Vector3(-6.5f, 0f, 4.3f) }),
-        ("Zombie Boiler", new Vector3(3f, 0f, 18.5f), 90f, new[] { new Vector3(10.3f, 0f, 18.3f), new Vector3(10.3f, 0f, 26f), new Vector3(3f, 0f, 26f), new Vector3(3f, 0f, 18.3f) }),
+        ("Zombie Boiler", new Vector3(3f, 0f, 18.5f), 90f, new[] { new Vector3(10.3f, 0f, 18.3f), new Vector3(10.3f, 0f, 26f), new Vector3(4.8f, 0f, 26.3f), new Vector3(3f, 0f, 21f) }),
         ("Zombie Cross", new Vector3(4f, 0f, 29.3f), 90f, new[] { new Vector3(9.5f, 0f, 29.3f), new Vector3(-2f, 0f, 29.3f) }),
         ("Zombie Storeroom", new Vector3(-9.5f, 0f, 33.5f), 180f, new[] { new Vector3(-10.5f, 0f, 29.3f), new Vector3(-8.3f, 0f, 34.5f) }),
     };
