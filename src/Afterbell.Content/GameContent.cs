@@ -37,6 +37,11 @@ public static class GameContent
             world.Log.Warning("Autoplay: no player in the scene.");
             return;
         }
+        if (world.Scenes.ActiveScene == OldWing.OldWingScene.SceneName)
+        {
+            AutoplayDriver.Attach(player.GameObject, OldWing.OldWingLayout.AutoplayRoute, new[] { OldWing.OldWingLayout.AutoplayRoute[0] });
+            return;
+        }
         var driver = AutoplayDriver.Attach(player.GameObject, SchoolLevel.AutoplayRoute, SchoolLevel.AutoplayLeadIn);
         // The walk carries the flashlight; the light key draws it.
         driver.pickUpFirst = world.Find(LightPickups.FlashlightObject);

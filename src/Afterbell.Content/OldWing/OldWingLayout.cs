@@ -38,6 +38,12 @@ public static class OldWingLayout
     /// <summary>At the foot of the stairs from the school, facing up the corridor.</summary>
     public static readonly (Vector3 Position, float Yaw) PlayerStart = (new Vector3(0f, 0f, -3.2f), 0f);
 
+    /// <summary>A loop the self-playing walk takes: up the corridor beside the fallen cabinet, along the cross corridor and back.</summary>
+    public static readonly Vector3[] AutoplayRoute =
+    {
+        new(-0.4f, 0f, -1.5f), new(-0.4f, 0f, 29.3f), new(9f, 0f, 29.3f), new(-10.2f, 0f, 29.3f), new(-0.4f, 0f, 29.3f),
+    };
+
     /// <summary>The flooded stretches: min and max corners on the floor.</summary>
     public static readonly (string Name, Vector3 Min, Vector3 Max)[] Flooded =
     {

@@ -91,6 +91,7 @@ public static class OldWingScene
             yield return 0.7f;
         }
         if (!world.IsLoading) world.Navigation.Bake();
+        if (world.Autoplay) GameContent.StartAutoplay(world);
     }
 
     /// <summary>The five zombies on their routes, each in its own clothes.</summary>

@@ -34,6 +34,8 @@ public static class ZombieBuilder
             capsule.Height = CapsuleHeight;
             capsule.Radius = 0.3f;
             capsule.Center = new Vector3(0, CapsuleHeight * 0.5f, 0);
+            // A shot that meets the capsule before a part counts as a body hit.
+            root.AddComponent<NPCBodyPart>();
 
             var agent = root.AddComponent<NavMeshAgent>();
             agent.Speed = WalkSpeed;

@@ -55,7 +55,7 @@ public static class ZombieRagdoll
             };
             c.Center = b.Center;
             c.IsTrigger = true;
-            go.AddComponent<Afterbell.Game.AI.NPCBodyPart>(p => p.multiplier = b.Multiplier);
+            go.AddComponent<Afterbell.Game.AI.NPCBodyPart>(p => { p.multiplier = b.Multiplier; p.standingHitZone = b.Bone is Head or Spine; });
             if (b.Parent == null) continue;
             var joint = go.AddComponent<CharacterJoint>();
             joint.ConnectedBody = rigidbodies[b.Parent];

@@ -17,6 +17,13 @@ public sealed class NPCHealth : Component
     public Collider[] ColliderCache = Array.Empty<Collider>();
     public ZombieBehaviour? ai;
     public bool damageTaken;
+    /// <summary>
+    /// Layer of the body's parts while it walks: hit by rays, touching nothing. Following the animation
+    /// they would otherwise test every floor and wall they brush, every tick.
+    /// </summary>
+    public int standingLayer = Layers.Ragdoll;
+    /// <summary>Layer of the parts once fallen, where they lie on floors and against walls.</summary>
+    public int fallenLayer = Layers.Prop;
 
     /// <summary>The ragdoll is on: the body lies where it fell.</summary>
     public bool IsRagdoll { get; private set; }
@@ -26,6 +33,7 @@ public sealed class NPCHealth : Component
 
     protected override void Awake()
     {
+        for (int layer = 0; layer < 32; layer++) World.Physics.IgnoreLayerCollision(standingLayer, layer);
         ai ??= GetComponent<ZombieBehaviour>();
         if (Hips == null) return;
         RigidbodyCache = Hips.GameObject.GetComponentsInChildren<Rigidbody>(true);
@@ -41,6 +49,7 @@ public sealed class NPCHealth : Component
             part.health = this;
             c.GameObject.Tag = FleshTag;
         }
+        if (GetComponent<NPCBodyPart>() is { } whole) whole.health ??= this;
         // Neighbouring parts overlap at the joints; left to collide they would push the body apart.
         for (int i = 0; i < ColliderCache.Length; i++)
             for (int k = i + 1; k < ColliderCache.Length; k++)
@@ -57,20 +66,30 @@ public sealed class NPCHealth : Component
         if (HtAudio != null) World.Audio.PlayClipAtPoint(HtAudio, Transform.Position, 1f);
     }
 
-    /// <summary>Switches the body between following the animation (off) and falling free (on).</summary>
+    /// <summary>
+    /// Switches the body between following the animation (off) and falling free (on). Standing, the bodies
+    /// are kinematic and out of the simulation, and only the head and chest keep a trigger collider to be
+    /// hit: a whole skeleton of colliders dragged along by the animation costs more than the walk itself.
+    /// </summary>
     public void Ragdoll(bool enabled)
     {
         ai?.StateMachine(!enabled);
         var playerCollider = ai?.playerObject?.GetComponent<CharacterController>();
+        foreach (var c in ColliderCache)
+        {
+            c.IsTrigger = !enabled;
+            c.GameObject.Layer = enabled ? fallenLayer : standingLayer;
+            c.Enabled = enabled || c.GetComponent<NPCBodyPart>() is { standingHitZone: true };
+        }
         foreach (var rb in RigidbodyCache)
         {
             if (playerCollider != null)
                 foreach (var c in rb.GetComponents<Collider>()) World.Physics.IgnoreCollision(c, playerCollider);
             rb.IsKinematic = !enabled;
             rb.UseGravity = enabled;
+            rb.Enabled = enabled;
         }
-        foreach (var c in ColliderCache) c.IsTrigger = !enabled;
-        // Joined only when falling: held bodies need no joints, and the pose they fall from is the joints' rest.
+        // Joined only when falling, from the pose it falls from: that pose is the joints' rest.
         foreach (var j in _joints) j.Enabled = enabled;
         IsRagdoll = enabled;
         _ragdollSet = enabled;

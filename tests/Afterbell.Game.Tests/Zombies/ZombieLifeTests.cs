@@ -93,4 +93,22 @@ public class ZombieLifeTests
         z.waypoint = 0;
         Assert.Equal(new[] { 1, 2, 0, 1 }, Enumerable.Range(0, 4).Select(_ => z.NextWaypoint()).ToArray());
     }
+
+    [Theory]
+    [InlineData(1.62f, 3f)]
+    [InlineData(1.2f, 1f)]
+    [InlineData(0.5f, 1f)]
+    public void A_shot_that_meets_a_standing_zombie_hurts_it_by_the_part_it_hits(float height, float multiplier)
+    {
+        var f = new ZombieFixture().Floor().With(Vector3.Zero, 180f).Build(new Vector3(0, 0, -20f));
+        var z = f.Zombie;
+        z.Enabled = false;
+        f.World.Step(1);
+        // A gun's ray: the walking capsule gives way to the part behind it.
+        var from = new Vector3(0, height, 5f);
+        int mask = Layers.Mask(Layers.Default, Layers.Walls, Layers.Enemy);
+        Assert.True(NPCBodyPart.Raycast(f.World.Physics, from, -Vector3.UnitZ, 10f, mask, out var hit));
+        hit.GameObject.SendMessage("ApplyDamage", 10f);
+        Assert.Equal(100 - (int)(10f * multiplier), z.npcHealth!.Health);
+    }
 }
