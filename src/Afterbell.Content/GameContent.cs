@@ -37,7 +37,7 @@ public static class GameContent
             world.Log.Warning("Autoplay: no player in the scene.");
             return;
         }
-        if (world.Scenes.ActiveScene == OldWing.OldWingScene.SceneName)
+        if (world.FindObjectOfType<OldWing.OldWingExit>() != null)
         {
             AutoplayDriver.Attach(player.GameObject, OldWing.OldWingLayout.AutoplayRoute, new[] { OldWing.OldWingLayout.AutoplayRoute[0] });
             return;

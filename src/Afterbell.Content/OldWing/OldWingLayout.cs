@@ -92,6 +92,7 @@ public static class OldWingLayout
             root.IsStatic = true;
             var b = new Builder(world, root.Transform, new Palette(), sounds ?? SoundLibrary.Shared);
             var exit = b.BuildAll();
+            OldWingZones.Add(world, root.Transform);
             var level = new OldWingLevel { Root = root, Routes = b.Group("Routes"), Exit = exit };
             level.HidingSpots.AddRange(b.HidingSpots);
             level.WaterVolumes.AddRange(b.WaterVolumes);

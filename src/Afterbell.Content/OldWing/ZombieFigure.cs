@@ -46,33 +46,35 @@ public static class ZombieFigure
         (Material.Rgb(0.30f, 0.33f, 0.25f), Material.Rgb(0.24f, 0.20f, 0.15f)),
     };
 
+    /// <summary>Every colour a zombie is made of, one column each of the palette texture.</summary>
+    public static readonly Vector4[] Swatches = new[] { Skin, SkinDark, Socket, Pupil, Mouth, Teeth, Wound, Hair, Boots }
+        .Concat(Clothes.Select(c => c.Shirt)).Concat(Clothes.Select(c => c.Trousers)).ToArray();
+
+    /// <summary>The one material all zombies share: white, coloured by the palette through each piece's swatch.</summary>
+    private static readonly Lazy<Material> Palette = new(() => new Material("Zombie")
+    {
+        Color = Vector4.One, Texture = Textures.OldWingPatterns.ZombiePalette, TextureScale = 0f,
+    });
+
     private static ZombieFigureParts BuildFromParts(World world, Transform root, int variant)
     {
         var (shirtColour, trouserColour) = Clothes[((variant % Clothes.Length) + Clothes.Length) % Clothes.Length];
-        var mats = new Dictionary<Vector4, Material>();
-        Material M(string name, Vector4 colour)
-        {
-            if (mats.TryGetValue(colour, out var m)) return m;
-            m = new Material("Zombie " + name) { Color = colour };
-            mats[colour] = m;
-            return m;
-        }
+        var meshes = new Dictionary<Transform, ZombieMesh>();
+        // A colour stands for its swatch; the name is only for reading the code.
+        Vector4 M(string name, Vector4 colour) => colour;
         Transform Joint(string name, Transform parent, Vector3 at)
         {
             var go = world.CreateObject(name, at, parent);
             go.Layer = Layers.Ragdoll;
             return go.Transform;
         }
-        void Part(string name, Transform parent, MeshShape shape, Vector3 at, Vector3 size, Material m, Vector3? euler = null)
+        void Part(string name, Transform parent, MeshShape shape, Vector3 at, Vector3 size, Vector4 colour, Vector3? euler = null)
         {
-            var go = world.CreateObject(name, at, parent);
-            if (euler is { } e) go.Transform.LocalRotation = MathUtil.Euler(e);
-            go.Transform.LocalScale = size;
-            var r = go.AddComponent<MeshRenderer>();
-            r.Shape = shape;
-            r.Material = m;
+            if (!meshes.TryGetValue(parent, out var mesh)) meshes[parent] = mesh = new ZombieMesh();
+            int swatch = Array.IndexOf(Swatches, colour);
+            mesh.Add(shape, at, size, euler ?? Vector3.Zero, ZombieMesh.SwatchUv(Math.Max(swatch, 0), Swatches.Length));
         }
-        var skin = M("Skin", Skin);
+        var flesh = M("Skin", Skin);
         var skinDark = M("SkinDark", SkinDark);
         var shirt = M("Shirt", shirtColour);
         var trousers = M("Trousers", trouserColour);
@@ -91,7 +93,7 @@ public static class ZombieFigure
             if (side == "L")
             {
                 // The left trouser leg is torn off below the knee: bare grey shin.
-                Part("LowerLeg", shin, MeshShape.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.1f, 0.2f, 0.1f), skin);
+                Part("LowerLeg", shin, MeshShape.Capsule, new Vector3(0, -0.2f, 0), new Vector3(0.1f, 0.2f, 0.1f), flesh);
                 Part("Rag", shin, MeshShape.Cube, new Vector3(0.01f, -0.03f, 0), new Vector3(0.15f, 0.08f, 0.15f), trousers, new Vector3(0, 20f, 8f));
                 Part("Gash", shin, MeshShape.Cube, new Vector3(0, -0.18f, 0.045f), new Vector3(0.05f, 0.12f, 0.02f), wound);
             }
@@ -109,15 +111,15 @@ public static class ZombieFigure
         Part("Tear", spine, MeshShape.Cube, new Vector3(-0.13f, 0.06f, 0.09f), new Vector3(0.1f, 0.12f, 0.05f), shirt, new Vector3(12f, 0, 25f));
         Part("Stain", spine, MeshShape.Cube, new Vector3(-0.08f, 0.36f, 0.112f), new Vector3(0.12f, 0.09f, 0.006f), wound);
         Part("Collar", spine, MeshShape.Cube, new Vector3(0, 0.47f, 0), new Vector3(0.3f, 0.04f, 0.2f), shirt);
-        Part("Neck", spine, MeshShape.Cylinder, new Vector3(0, 0.5f, 0.01f), new Vector3(0.09f, 0.07f, 0.09f), skin);
+        Part("Neck", spine, MeshShape.Cylinder, new Vector3(0, 0.5f, 0.01f), new Vector3(0.09f, 0.07f, 0.09f), flesh);
 
         var head = Joint("Head", spine, new Vector3(0, 0.53f, 0.02f));
-        Part("Skull", head, MeshShape.Sphere, new Vector3(0, 0.12f, 0), new Vector3(0.2f, 0.24f, 0.22f), skin);
+        Part("Skull", head, MeshShape.Sphere, new Vector3(0, 0.12f, 0), new Vector3(0.2f, 0.24f, 0.22f), flesh);
         Part("Brow", head, MeshShape.Cube, new Vector3(0, 0.15f, 0.085f), new Vector3(0.17f, 0.03f, 0.04f), skinDark);
         Part("HairPatch", head, MeshShape.Sphere, new Vector3(-0.04f, 0.2f, -0.04f), new Vector3(0.15f, 0.1f, 0.16f), M("Hair", Hair));
         Part("Scalp", head, MeshShape.Cube, new Vector3(0.06f, 0.22f, 0.02f), new Vector3(0.06f, 0.02f, 0.08f), wound);
         var socket = M("Socket", Socket);
-        var pupil = new Material("Zombie Pupil") { Color = Pupil, Emission = Material.Rgb(0.05f, 0.04f, 0.01f) };
+        var pupil = M("Pupil", Pupil);
         foreach (var x in new[] { -0.045f, 0.045f })
         {
             Part("EyeSocket", head, MeshShape.Sphere, new Vector3(x, 0.12f, 0.092f), new Vector3(0.05f, 0.04f, 0.03f), socket);
@@ -126,7 +128,7 @@ public static class ZombieFigure
         Part("Nose", head, MeshShape.Cube, new Vector3(0, 0.085f, 0.105f), new Vector3(0.03f, 0.04f, 0.025f), skinDark);
         var jaw = Joint("Jaw", head, new Vector3(0, 0.05f, 0.02f));
         jaw.LocalRotation = MathUtil.Euler(18f, 0, 0);
-        Part("Chin", jaw, MeshShape.Cube, new Vector3(0, -0.03f, 0.05f), new Vector3(0.13f, 0.04f, 0.09f), skin);
+        Part("Chin", jaw, MeshShape.Cube, new Vector3(0, -0.03f, 0.05f), new Vector3(0.13f, 0.04f, 0.09f), flesh);
         Part("Mouth", head, MeshShape.Cube, new Vector3(0, 0.03f, 0.085f), new Vector3(0.09f, 0.05f, 0.03f), M("Mouth", Mouth));
         Part("Teeth", head, MeshShape.Cube, new Vector3(0, 0.05f, 0.1f), new Vector3(0.07f, 0.012f, 0.01f), M("Teeth", Teeth));
 
@@ -137,17 +139,25 @@ public static class ZombieFigure
             if (side == "L") Part("Sleeve", arm, MeshShape.Capsule, new Vector3(0, -0.13f, 0), new Vector3(0.11f, 0.15f, 0.11f), shirt);
             else
             {
-                Part("UpperArm", arm, MeshShape.Capsule, new Vector3(0, -0.14f, 0), new Vector3(0.085f, 0.15f, 0.085f), skin);
+                Part("UpperArm", arm, MeshShape.Capsule, new Vector3(0, -0.14f, 0), new Vector3(0.085f, 0.15f, 0.085f), flesh);
                 Part("Shred", arm, MeshShape.Cube, new Vector3(0, -0.02f, 0), new Vector3(0.12f, 0.06f, 0.12f), shirt, new Vector3(0, 0, -12f));
                 Part("Bite", arm, MeshShape.Cube, new Vector3(0.035f, -0.16f, 0.02f), new Vector3(0.02f, 0.06f, 0.05f), wound);
             }
             var fore = Joint("Forearm" + side, arm, new Vector3(0, -0.3f, 0));
-            Part("LowerArm", fore, MeshShape.Capsule, new Vector3(0, -0.12f, 0), new Vector3(0.075f, 0.13f, 0.075f), skin);
+            Part("LowerArm", fore, MeshShape.Capsule, new Vector3(0, -0.12f, 0), new Vector3(0.075f, 0.13f, 0.075f), flesh);
             Part("Hand", fore, MeshShape.Cube, new Vector3(0, -0.29f, 0.01f), new Vector3(0.06f, 0.09f, 0.08f), skinDark);
             for (int f = 0; f < 3; f++)
                 Part("Finger" + f, fore, MeshShape.Cube, new Vector3(0, -0.37f, -0.02f + f * 0.025f), new Vector3(0.018f, 0.08f, 0.016f), skinDark, new Vector3(-25f, 0, 0));
         }
 
-        return new ZombieFigureParts { Root = root, Hips = hips, Head = head, Materials = mats.Values.Append(pupil).ToArray() };
+        foreach (var (bone, mesh) in meshes)
+        {
+            var cover = world.CreateObject("Skin", bone);
+            var r = cover.AddComponent<MeshRenderer>();
+            r.Shape = MeshShape.Custom;
+            r.Mesh = mesh.ToMeshData(root.Name + " " + bone.Name);
+            r.Material = Palette.Value;
+        }
+        return new ZombieFigureParts { Root = root, Hips = hips, Head = head, Materials = new[] { Palette.Value } };
     }
 }

@@ -15,11 +15,21 @@ public static class OldWingScenes
 {
     public const string Flooded = "debug-oldwing-flooded";
     public const string Ragdoll = "debug-oldwing-ragdoll";
+    /// <summary>The wing with nobody in it, to compare what the zombies cost a frame.</summary>
+    public const string Empty = "debug-oldwing-empty";
+    /// <summary>The wing with its zombies blind to the player, walking their rounds: what walkers cost a frame.</summary>
+    public const string Walkers = "debug-oldwing-walkers";
 
     public static void Install(World world)
     {
         world.Scenes.Register(Flooded, w => Build(w, new Vector3(0f, 0f, 8.8f), kill: false));
         world.Scenes.Register(Ragdoll, w => Build(w, new Vector3(0f, 0f, 7f), kill: true));
+        world.Scenes.Register(Empty, OldWingScene.BuildWithoutZombies);
+        world.Scenes.Register(Walkers, w =>
+        {
+            OldWingScene.Build(w);
+            foreach (var z in w.FindObjectsOfType<ZombieBehaviour>()) z.seeDistance = 0f;
+        });
     }
 
     private static void Build(World w, Vector3 playerFeet, bool kill)
