@@ -123,6 +123,9 @@ public static class OldWingScene
     {
         if (manager.CompletePanel?.Find("Title") is Text title) title.Content = OldWingTexts.CompleteTitle;
         if (manager.CompletePanel?.Find("TimeLabel") is Text time) time.Content = OldWingTexts.CompleteTime;
+        if (manager.PlayerDeadPanel?.Find("Title") is Text dead) dead.Content = OldWingTexts.DeadTitle;
+        if (manager.PlayerDeadPanel?.Find("Whisper") is Text lie) lie.Content = OldWingTexts.DeadWhisper;
+        if (manager.PauseGamePanel?.Find("Whisper") is Text still) still.Content = OldWingTexts.PauseWhisper;
     }
 
     /// <summary>A few things down here: bandages in the locker room and the storeroom, a battery on the bench.</summary>

@@ -10,5 +10,8 @@ public static class OldWingTexts
     public const string CompleteTitle = "OUT OF THE OLD WING";
     public const string CompleteTime = "Time below";
     public const string LevelChoice = "Level: ";
+    public const string DeadTitle = "THEY GOT YOU";
+    public const string DeadWhisper = "You lie down here with the rest of them.";
+    public const string PauseWhisper = "Something is moving in the water.";
     public const string ExitSign = "WAY OUT";
 }

@@ -19,6 +19,9 @@ public sealed class PatrolPoint : Component
 
     protected override void Update()
     {
+        // Cleared here rather than after the frame: a zombie whose tick runs before this one still reads
+        // whether the player was here, one frame late, instead of never.
+        InTrigger = false;
         // Everything the sphere touches, not only the first hit: the player crouched in a locker beside a zombie still counts.
         foreach (var c in World.Physics.OverlapSphere(Transform.Position, radius, mask, QueryTriggers.Ignore))
         {
@@ -27,6 +30,4 @@ public sealed class PatrolPoint : Component
             else if (c.GameObject.CompareTag(ZombieTag) || root.CompareTag(ZombieTag)) zombieInTrigger = true;
         }
     }
-
-    protected override void LateUpdate() => InTrigger = false;
 }
