@@ -87,4 +87,31 @@ public class HandOverTests
         Assert.True(gm.CompletePanel!.Visible);
         Assert.Equal(OldWingTexts.CompleteTitle, ((Text)gm.CompletePanel.Find("Title")!).Content);
     }
+
+    [Fact]
+    public void A_slot_saved_in_the_old_wing_puts_its_zombies_back_and_leaves_a_dead_one_out()
+    {
+        using var f = new SaveFixture();
+        var wing = OldWing(f, _ => { });
+        wing.StepSeconds(6f);
+        var zombies = wing.FindObjectsOfType<Afterbell.Game.AI.ZombieBehaviour>().ToDictionary(z => z.Name);
+        zombies["Zombie Storeroom"].npcHealth!.Damage(1000f);
+        zombies["Zombie Boiler"].npcHealth!.Damage(30f);
+        wing.Step(2);
+        var walking = zombies["Zombie Cross"].Transform.Position;
+        var handler = wing.FindObjectOfType<SaveGameHandler>()!;
+        handler.SaveGame();
+        wing.Step(2);
+        SaveWriter.WaitIdle();
+        wing.Step(2);
+        Assert.False(string.IsNullOrEmpty(handler.LastSave), string.Join("\n", wing.Log.Entries.Where(e => e.Level != LogLevel.Info).Select(e => e.Message)));
+
+        var loaded = OldWing(f, p => { p.SetInt("LoadGame", 1); p.SetString("LoadSaveName", handler.LastSave); });
+        loaded.Step(2);
+        var back = loaded.FindObjectsOfType<Afterbell.Game.AI.ZombieBehaviour>().ToDictionary(z => z.Name);
+        Assert.DoesNotContain("Zombie Storeroom", back.Keys);
+        Assert.Equal(70, back["Zombie Boiler"].npcHealth!.Health);
+        Assert.True(System.Numerics.Vector3.Distance(walking, back["Zombie Cross"].Transform.Position) < 0.3f);
+        Assert.Equal(4, back.Count);
+    }
 }

@@ -51,4 +51,20 @@ public class ZombieSightAndClawTests
         f.MovePlayer(-ahead * 1.2f);
         Assert.False(z.inAttackCollider);
     }
+
+    [Theory]
+    [InlineData(1.6f, true, true)]
+    [InlineData(1.2f, true, false)]
+    [InlineData(3f, false, true)]
+    public void Close_in_it_claws_and_within_arms_reach_it_stops_running(float distance, bool claws, bool runs)
+    {
+        var f = new ZombieFixture().Floor();
+        f.With(Vector3.Zero, 0f).Build(new Vector3(0, 0, distance), 180f);
+        f.World.Step(1);
+        var z = f.Zombie;
+        Assert.True(z.playerChased);
+        Assert.Equal(claws, z._Animator!.GetBool("isAttacking"));
+        Assert.Equal(runs, z._Animator.GetBool("isRunning"));
+        Assert.Equal(!runs, z._agent!.IsStopped);
+    }
 }
