@@ -19,12 +19,22 @@ public static class OldWingScenes
     public const string Empty = "debug-oldwing-empty";
     /// <summary>The wing with its zombies blind to the player, walking their rounds: what walkers cost a frame.</summary>
     public const string Walkers = "debug-oldwing-walkers";
+    /// <summary>Standing in the boiler room's doorway, looking at the boiler.</summary>
+    public const string Boiler = "debug-oldwing-boiler";
 
     public static void Install(World world)
     {
         world.Scenes.Register(Flooded, w => Build(w, new Vector3(0f, 0f, 8.8f), kill: false));
         world.Scenes.Register(Ragdoll, w => Build(w, new Vector3(0f, 0f, 7f), kill: true));
         world.Scenes.Register(Empty, OldWingScene.BuildWithoutZombies);
+        world.Scenes.Register(Boiler, w =>
+        {
+            OldWingScene.Build(w);
+            var player = w.FindObjectOfType<PlayerController>();
+            if (player == null) return;
+            player.Transform.Position = new Vector3(2.2f, PlayerRig.CentreHeight, 21.8f);
+            player.Transform.Rotation = MathUtil.Euler(0, 100f, 0);
+        });
         world.Scenes.Register(Walkers, w =>
         {
             OldWingScene.Build(w);
