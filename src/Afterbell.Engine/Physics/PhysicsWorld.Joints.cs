@@ -9,6 +9,8 @@ namespace Afterbell.Engine;
 // Character joints: a ball socket with a swing cone and a twist range, for ragdolls.
 public sealed partial class PhysicsWorld
 {
+    private const float LimitSoftness = 0.0001f, LimitBias = 0.4f;
+
     private readonly Dictionary<CharacterJoint, CharacterJointProxy> _characterJoints = new();
     private readonly List<CharacterJointProxy> _characterJointList = new();
 
@@ -48,9 +50,14 @@ public sealed partial class PhysicsWorld
         var cone = Jw.CreateConstraint<ConeLimit>(b1, b2);
         float swing = MathUtil.Clamp(j.SwingLimit, 1f, 179f) * MathUtil.Deg2Rad;
         cone.Initialize(jAxis, AngularLimit.FromDegree(0f, swing * MathUtil.Rad2Deg));
+        // Stiffer than Jitter's default: a soft cone lets a knocked limb bend well past it before it pulls back.
+        cone.Softness = LimitSoftness;
+        cone.Bias = LimitBias;
         var twist = Jw.CreateConstraint<TwistAngle>(b1, b2);
         float lo = MathF.Min(j.LowTwistLimit, j.HighTwistLimit), hi = MathF.Max(j.LowTwistLimit, j.HighTwistLimit);
         twist.Initialize(jAxis, jAxis, AngularLimit.FromDegree(lo, hi));
+        twist.Softness = LimitSoftness;
+        twist.Bias = LimitBias;
         p.Socket = socket;
         p.Cone = cone;
         p.Twist = twist;

@@ -46,3 +46,30 @@ public class ZombieSearchTests
         Assert.Equal(Vector3.Zero, z.patrolPointPos);
     }
 }
+
+public class AttackTriggerTests
+{
+    [Fact]
+    public void The_zone_knows_while_the_player_stands_in_it_and_knows_nothing_once_switched_off()
+    {
+        var f = new ZombieFixture().Floor().Build(new Vector3(0, 0, -8f));
+        var go = f.World.CreateObject("Claw Zone", new Vector3(0, 1f, 0));
+        go.Layer = Layers.Trigger;
+        go.AddComponent<BoxCollider>(c => { c.Size = new Vector3(2f, 2f, 2f); c.IsTrigger = true; });
+        var zone = go.AddComponent<AttackTrigger>();
+        f.World.Step(2);
+        Assert.False(zone.PlayerInTrigger);
+        f.MovePlayer(Vector3.Zero);
+        f.World.Step(2);
+        Assert.True(zone.PlayerInTrigger);
+        zone.triggerEnabled = false;
+        f.World.Step(1);
+        Assert.False(zone.PlayerInTrigger);
+        zone.triggerEnabled = true;
+        f.World.Step(2);
+        Assert.True(zone.PlayerInTrigger);
+        f.MovePlayer(new Vector3(0, 0, -8f));
+        f.World.Step(2);
+        Assert.False(zone.PlayerInTrigger);
+    }
+}
