@@ -43,6 +43,7 @@ int frames = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 3000;
 
 figures.AddRange(SchoolWalkBench.Run(frames));
 figures.AddRange(EnemyBench.Run(frames));
+figures.AddRange(ZombieBench.Run(frames));
 figures.AddRange(SaveBench.Run());
 
 foreach (var (name, value, unit) in figures)

@@ -25,6 +25,7 @@ public static class GameContent
         world.Scenes.Register(MainMenu, w => Menus.TitleScreen.Build(w));
         world.Scenes.Register(Loading, w => Menus.LoadingScreen.Build(w));
         world.Scenes.RegisterStaged(School, SchoolScene.Stages);
+        world.Scenes.RegisterStaged(OldWing.OldWingScene.SceneName, OldWing.OldWingScene.Stages);
     }
 
     /// <summary>Lets the player walk the built-in route through the halls (benchmark, self-playing build).</summary>
@@ -34,6 +35,11 @@ public static class GameContent
         if (player == null)
         {
             world.Log.Warning("Autoplay: no player in the scene.");
+            return;
+        }
+        if (world.FindObjectOfType<OldWing.OldWingExit>() != null)
+        {
+            AutoplayDriver.Attach(player.GameObject, OldWing.OldWingLayout.AutoplayRoute, new[] { OldWing.OldWingLayout.AutoplayRoute[0] });
             return;
         }
         var driver = AutoplayDriver.Attach(player.GameObject, SchoolLevel.AutoplayRoute, SchoolLevel.AutoplayLeadIn);

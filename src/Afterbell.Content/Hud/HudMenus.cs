@@ -53,7 +53,10 @@ internal static class HudMenus
         reward.Color = BloodText;
         reward.Visible = false;
         gm.rewardText = reward;
-        p.Add(MenuButton("TitleButton", "Back to title", new Vector2(0, 420), () => gm.ChangeScene(GameContent.MainMenu)));
+        // Where another level follows, the player goes on into it with what they carry.
+        if (Menus.LevelInfos.NextAfter(gm.World.Scenes.ActiveScene) is { } next)
+            p.Add(MenuButton("ContinueButton", OldWing.OldWingTexts.ContinueButton, new Vector2(0, 400), () => gm.LoadNextScene(next)));
+        p.Add(MenuButton("TitleButton", "Back to title", new Vector2(0, 460), () => gm.ChangeScene(GameContent.MainMenu)));
         gm.CompletePanel = p;
         return p;
     }

@@ -24,6 +24,8 @@ public sealed class TitleScreen : Component
     private readonly List<Button> _buttons = new();
     private Button? _continue;
     private Button? _difficulty;
+    private Button? _level;
+    private IReadOnlyList<string> _reached = Array.Empty<string>();
     private Panel? _fade;
     private Panel? _root;
     private int _focus;
@@ -61,9 +63,13 @@ public sealed class TitleScreen : Component
         _continue = AddButton(root, "Continue", "Continue", 0, Continue);
         AddButton(root, "Load", "Load", 1, ShowLoadMenu);
         AddButton(root, "NewGame", "New Game", 2, StartNewGame);
-        _difficulty = AddButton(root, "Difficulty", DifficultyLabel(), 3, ToggleDifficulty);
-        AddButton(root, "Options", Afterbell.Game.Options.OptionLabels.Options, 4, ShowOptions);
-        AddButton(root, "Quit", "Quit", 5, () => World.Quit());
+        // Once a later level has been reached, a new game may start there.
+        _reached = LevelInfos.Reached(World.Preferences);
+        int row = 3;
+        if (_reached.Count > 1) _level = AddButton(root, "Level", LevelLabel(), row++, NextLevel);
+        _difficulty = AddButton(root, "Difficulty", DifficultyLabel(), row++, ToggleDifficulty);
+        AddButton(root, "Options", Afterbell.Game.Options.OptionLabels.Options, row++, ShowOptions);
+        AddButton(root, "Quit", "Quit", row, () => World.Quit());
         _fade = ui.Add(new Panel("TitleFade") { Anchor = Anchor.Stretch, Color = new(0, 0, 0, 1), Alpha = 0f, Order = 1000 });
         RefreshContinue();
         SetFocus(_continue.Interactable ? 0 : 2);
@@ -159,6 +165,18 @@ public sealed class TitleScreen : Component
     }
 
     private static string DifficultyLabel() => "Difficulty: " + GameData.Current;
+
+    private string LevelLabel() => OldWing.OldWingTexts.LevelChoice + LevelInfos.TitleOf(LevelToStart);
+
+    /// <summary>The level a new game starts at steps on through the ones reached, and round.</summary>
+    public void NextLevel()
+    {
+        if (_reached.Count == 0) return;
+        int i = -1;
+        for (int k = 0; k < _reached.Count; k++) if (_reached[k] == LevelToStart) i = k;
+        LevelToStart = _reached[(i + 1) % _reached.Count];
+        if (_level != null) _level.Label = LevelLabel();
+    }
 
     private void ToggleDifficulty()
     {

@@ -16,6 +16,8 @@ public static class TextureLibrary
         (TextureNames.CeilingTiles, 256, SurfacePatterns.CeilingTiles),
         (TextureNames.Concrete, 256, SurfacePatterns.Concrete),
         (TextureNames.Brick, 256, SurfacePatterns.Brick),
+        (OldWingPatterns.BasementBrick, 256, OldWingPatterns.Brick), (OldWingPatterns.WetConcrete, 256, OldWingPatterns.Concrete), (OldWingPatterns.RustMetal, 128, OldWingPatterns.Rust),
+        (OldWingPatterns.ZombiePalette, 256, OldWingPatterns.Palette),
         (TextureNames.WoodDoor, 256, ObjectPatterns.WoodDoor),
         (TextureNames.WoodDesk, 256, ObjectPatterns.WoodDesk),
         (TextureNames.MetalLocker, 256, ObjectPatterns.MetalLocker),

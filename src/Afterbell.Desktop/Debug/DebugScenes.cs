@@ -30,6 +30,7 @@ public static class DebugScenes
         LanguageScenes.Install(world);
         ExamineScenes.Install(world);
         PowerScenes.Install(world);
+        OldWingScenes.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);

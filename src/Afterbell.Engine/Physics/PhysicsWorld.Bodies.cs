@@ -39,6 +39,7 @@ public sealed partial class PhysicsWorld
     {
         foreach (var hp in _hingeList)
             if (hp.Body == bp || hp.Connected == bp) DropJoint(hp);
+        DropCharacterJointsOf(bp);
         var riders = bp.Colliders.ToArray();
         foreach (var p in riders) { EndContactsOf(p); DetachShape(p); }
         bp.Rigidbody.PendingVelocity = V(bp.Body.Velocity);

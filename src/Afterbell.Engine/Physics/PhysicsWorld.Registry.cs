@@ -47,6 +47,9 @@ public sealed partial class PhysicsWorld
                 _hinges.Remove(h);
                 _hingeList.Remove(hp);
                 break;
+            case CharacterJoint cj:
+                RemoveCharacterJoint(cj);
+                break;
         }
     }
 
@@ -67,6 +70,8 @@ public sealed partial class PhysicsWorld
                 _hinges.Add(h, hp);
                 _hingeList.Add(hp);
             }
+        foreach (var c in batch)
+            if (c is CharacterJoint cj) AddCharacterJoint(cj);
     }
 
     /// <summary>Cheap sync before a query or a capsule move: new components and things known to move.</summary>

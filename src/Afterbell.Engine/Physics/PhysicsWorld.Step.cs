@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
             if (bp.Rigidbody.IsKinematic) PrepareKinematic(bp, dt);
         }
         foreach (var hp in _hingeList) SyncHinge(hp);
+        foreach (var cj in _characterJointList) SyncCharacterJoint(cj);
 
         Jw.Step(dt, multiThread: false);
 

@@ -99,8 +99,10 @@ public sealed class SaveObject : Component
             case SaveType.Keypad:
                 if (GetComponent<Keypad>() is { } keypad) r["accessGranted"] = keypad.m_accessGranted;
                 break;
-            case SaveType.Light:
             case SaveType.NPC:
+                if (GetComponent<AI.ZombieBehaviour>() is { } zombie) r["NPCData"] = zombie.GetNPCData();
+                break;
+            case SaveType.Light:
             case SaveType.SaveHelper:
                 if (GetComponent<SaveHelper>() is { } helper)
                 {
@@ -180,8 +182,10 @@ public sealed class SaveObject : Component
             case SaveType.Keypad:
                 if (SaveValues.Bool(r["accessGranted"], false) && GetComponent<Keypad>() is { } keypad) keypad.SetAccessGranted();
                 break;
-            case SaveType.Light:
             case SaveType.NPC:
+                if (r["NPCData"] is JsonObject npc && GetComponent<AI.ZombieBehaviour>() is { } zombie) zombie.SetNPCData(npc);
+                break;
+            case SaveType.Light:
             case SaveType.SaveHelper:
                 if (GetComponent<SaveHelper>() is { } helper) helper.LoadSavedValues(SaveValues.ToMap(r));
                 break;
