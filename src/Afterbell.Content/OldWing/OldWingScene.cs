@@ -49,6 +49,7 @@ public static class OldWingScene
             world.CreateObject("GameData").AddComponent<GameData>();
             world.CreateObject("DefaultTimeScale").AddComponent<Afterbell.Game.Interactive.DefaultTimeScale>();
             level = OldWingLayout.Build(world);
+            OldWingWater.Add(world, level);
             yield return 0.4f;
 
             var managerObject = world.CreateObject("GAMEMANAGER");
@@ -73,10 +74,9 @@ public static class OldWingScene
 
             var props = world.CreateObject("Props", level.Root.Transform).Transform;
             PlaceFinds(world, props, inventory.inventoryDatabase!);
-            // The revolver and its rounds go on the boiler room's bench and the storeroom shelf once their
-            // pick-ups exist:
-            // WeaponPickups.Revolver(world, props, OldWingLayout.RevolverSpot);
-            // foreach (var at in OldWingLayout.RoundsSpots) WeaponPickups.Rounds(world, props, at);
+            // The revolver on the boiler room's bench, its rounds beside it and on the storeroom shelf.
+            Afterbell.Content.Props.RevolverPickups.Place(world, props, OldWingLayout.RevolverSpot);
+            foreach (var at in OldWingLayout.RoundsSpots) Afterbell.Content.Props.RevolverPickups.Rounds(world, props, at);
             SoundManagerSetup.Add(world, player, managerObject);
             if (withZombies) AddZombies(world, level);
             yield return 0.65f;

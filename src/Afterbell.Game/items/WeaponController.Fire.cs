@@ -53,7 +53,8 @@ public sealed partial class WeaponController
         shotsFired++;
         var view = View;
         var dir = view.Forward;
-        if (!World.Physics.Raycast(view.Position, dir, out var hit, range, layerMask)) return;
+        // Past a zombie's walking capsule to the body part behind it, so a shot at the head counts as one.
+        if (!AI.NPCBodyPart.Raycast(World.Physics, view.Position, dir, range, layerMask, out var hit)) return;
         hit.Rigidbody?.AddForceAtPosition(dir * hitforce, hit.Point, ForceMode.Force);
         PlaceMark(hit, markScale);
     }

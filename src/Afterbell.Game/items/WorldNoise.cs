@@ -33,6 +33,8 @@ public static class WorldNoise
     {
         var listeners = world.FindObjectsOfType<INoiseListener>();
         foreach (var l in listeners) l.HearNoise(noise);
+        // Zombies keep their own board, each hearing each noise once and judging it by their own ears.
+        AI.ZombieNoise.Raise(world, noise.Position, noise.Source);
         return listeners.Length;
     }
 }

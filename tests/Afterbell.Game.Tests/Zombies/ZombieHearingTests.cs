@@ -64,4 +64,15 @@ public class ZombieHearingTests
     }
 
     private static float MathUtilAngle(float a, float b) => Engine.MathUtil.DeltaAngle(a, b);
+
+    [Theory]
+    [InlineData(Afterbell.Game.Items.NoiseKind.Impact, 1f)]
+    [InlineData(Afterbell.Game.Items.NoiseKind.Gunshot, 3f)]
+    public void A_noise_the_world_makes_reaches_the_zombies_board(Afterbell.Game.Items.NoiseKind kind, float loudness)
+    {
+        var f = Listening();
+        Afterbell.Game.Items.WorldNoise.Make(f.World, new Afterbell.Game.Items.NoiseEvent(new Vector3(0f, 0.1f, 10f), loudness, null, kind));
+        f.World.Step(2);
+        Assert.True(f.Zombie.isAttracted);
+    }
 }
