@@ -25,6 +25,7 @@ public static class DebugScenes
         ScareScenes.Install(world);
         OrbitScene.Install(world);
         HandScenes.Install(world);
+        FigureScenes.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);
