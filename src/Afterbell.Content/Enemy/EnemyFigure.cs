@@ -61,9 +61,12 @@ public static class EnemyFigure
         var spine = Joint("Spine", hips, new Vector3(0, 0.06f, 0)).Transform;
         var head = Joint("Head", spine, new Vector3(0, HeadJointHeight - 0.86f, 0)).Transform;
         var jaw = Joint(JawName, head, new Vector3(0, 0.095f, -0.005f)).Transform;
-        var hairBack = Joint("HairBack", head, new Vector3(0, 0.12f, -0.07f)).Transform;
-        var hairL = Joint("HairL", head, new Vector3(-0.085f, 0.1f, -0.02f)).Transform;
-        var hairR = Joint("HairR", head, new Vector3(0.085f, 0.1f, -0.02f)).Transform;
+        // The hair's length hangs from the shoulders' frame, not the head's: when she turns her head the
+        // curtain stays down her back and twists round her neck.
+        float nape = HeadJointHeight - 0.86f;
+        var hairBack = Joint("HairBack", spine, new Vector3(0, nape + 0.12f, -0.07f)).Transform;
+        var hairL = Joint("HairL", spine, new Vector3(-0.085f, nape + 0.1f, -0.02f)).Transform;
+        var hairR = Joint("HairR", spine, new Vector3(0.085f, nape + 0.1f, -0.02f)).Transform;
         var arms = new Dictionary<string, (Transform Arm, Transform Fore, Transform Hand)>();
         foreach (var (side, x) in new[] { ("L", -0.17f), ("R", 0.17f) })
         {
@@ -84,7 +87,9 @@ public static class EnemyFigure
         var (bodyMesh, hairMesh) = Meshes(root, hips, spine, head, jaw, hairBack, hairL, hairR, thighs, shins, arms);
         var plan = Plan(root, hips, spine, head, jaw, hairBack, hairL, hairR, thighs, shins, arms);
         Skinned(world, root, BodyMeshName, bodyMesh, plan.Transforms(), bodyMat);
-        Skinned(world, root, HairMeshName, hairMesh, plan.Transforms(), hairMat).CastShadows = false;
+        var hair = Skinned(world, root, HairMeshName, hairMesh, plan.Transforms(), hairMat);
+        hair.CastShadows = false;
+        hair.TwoSided = true;
 
         var glow = new Material("Yandere Eyes") { Color = new Vector4(1f, 1f, 1f, 1f), Emission = new Vector4(0.9f, 0.08f, 0.05f, 1f) };
         var shine = new Material("Yandere Eye Shine") { Color = Material.Rgb(0.3f, 0.3f, 0.33f), Unlit = true };
@@ -203,13 +208,14 @@ public static class EnemyFigure
         return go;
     }
 
+    private static readonly MeshData KnifeBlade = FigureParts.Blade();
+
     private static GameObject Knife(World world, Transform hand, string name, Vector3 at, Vector3 euler, Material steel, Material handle)
     {
         var knife = world.CreateObject(name, at, hand);
         knife.Transform.LocalRotation = MathUtil.Euler(euler);
         Box(world, "Handle", knife.Transform, new Vector3(0, 0, -0.02f), new Vector3(0.022f, 0.028f, 0.1f), handle);
-        Box(world, "Blade", knife.Transform, new Vector3(0, 0.005f, 0.12f), new Vector3(0.005f, 0.035f, 0.16f), steel);
-        Box(world, "Tip", knife.Transform, new Vector3(0, 0.012f, 0.215f), new Vector3(0.005f, 0.02f, 0.03f), steel);
+        Custom(world, "Blade", knife.Transform, new Vector3(0, 0.006f, 0.035f), Vector3.One, KnifeBlade, steel);
         return knife;
     }
 

@@ -110,8 +110,8 @@ public static class EnemyPoses
     /// <summary>Both hands on the knife, raised over her head and brought down.</summary>
     public static AnimationClip OverheadStab(string name) => Cycle(name, 0.7f,
         (Spine, E(-6), E(28)), (Head, E(-10), E(15)),
-        (ArmL, E(-165, 0, -18), E(-75, 0, -18)), (ArmR, E(-165, 0, 18), E(-75, 0, 18)),
-        (ForearmL, E(-30), E(-5)), (ForearmR, E(-30), E(-5)));
+        (ArmL, E(-152, 0, 11), E(-80, 0, 14)), (ArmR, E(-152, 0, -11), E(-80, 0, -14)),
+        (ForearmL, E(-25), E(-10)), (ForearmR, E(-25), E(-10)));
 
     /// <summary>Both hands forward: opening a door, pushing, kicking a pane in.</summary>
     public static AnimationClip Reach(string name, float arm = -80f) => Held(name,

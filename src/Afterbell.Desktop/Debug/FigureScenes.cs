@@ -30,7 +30,7 @@ public static class FigureScenes
     public static readonly (string Name, float Distance, float Height, float Around, float Aim)[] Studio =
     {
         ("debug-figure-studio", 2.6f, 1.1f, 20f, 0.85f), ("debug-figure-studio-face", 0.55f, 1.47f, 0f, 1.45f),
-        ("debug-figure-studio-face-side", 0.6f, 1.47f, 60f, 1.45f), ("debug-figure-studio-back", 2.6f, 1.2f, 160f, 0.9f),
+        ("debug-figure-studio-face-side", 0.6f, 1.47f, 60f, 1.45f), ("debug-figure-studio-back", 1.7f, 1.2f, 160f, 0.9f),
         ("debug-figure-studio-hands", 0.8f, 0.9f, 50f, 0.75f),
     };
 

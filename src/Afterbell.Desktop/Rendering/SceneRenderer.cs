@@ -285,7 +285,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader.SetLights(_lights);
         SetMaterial(f.Material);
         _shader.SetMapping(false, Vector3.One, 1f);
+        if (f.TwoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
         _skinned.Draw(f, _material);
+        if (f.TwoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
         _stats.DrawCalls++;
     }
 

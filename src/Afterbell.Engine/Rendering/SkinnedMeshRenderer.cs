@@ -13,6 +13,8 @@ public sealed class SkinnedMeshRenderer : Component
     public Transform[] Bones = Array.Empty<Transform>();
     public Material Material = new();
     public bool CastShadows = true;
+    /// <summary>Drawn from both sides (hair cards): the back faces are not culled.</summary>
+    public bool TwoSided;
 
     private Vector3[] _positions = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();

@@ -25,7 +25,8 @@ public static class ArmsPlan
         var plan = new BodyPlan(parent);
         // Forearms come up from below and behind the view, a little out to the sides.
         var rightFrame = Frame(new Vector3(0.18f, -0.72f, -0.67f), new Vector3(-0.1f, 0.08f, 1f), 1.12f);
-        var leftFrame = Frame(new Vector3(-0.25f, -0.62f, -0.74f), new Vector3(0.3f, 0.1f, 1f), 1.12f);
+        // The free hand lies low, fingers forward and thumb up, as if steadying itself.
+        var leftFrame = Frame(new Vector3(-0.2f, -0.4f, -0.9f), new Vector3(0.1f, 1f, 0.1f), 1.12f);
         var rightWrist = rightGrip - Vector3.TransformNormal(FigureHands.GripCentre, rightFrame);
         var leftWrist = leftHand;
         plan.Bone("ForearmR", right, rightWrist).Bone("HandR", right, rightGrip)

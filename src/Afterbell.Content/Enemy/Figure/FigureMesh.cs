@@ -131,9 +131,9 @@ public static class FigureMesh
         for (int j = 0; j + 1 < n; j++)
         {
             int a = first + j * 2;
-            // Cards are seen from both sides; the shader turns the normal to the viewer.
-            Add(b, a, a + 2, a + 1); Add(b, a, a + 1, a + 2);
-            Add(b, a + 1, a + 2, a + 3); Add(b, a + 1, a + 3, a + 2);
+            // One side only: cards are drawn without culling and the shader turns the normal to the viewer.
+            Add(b, a, a + 2, a + 1);
+            Add(b, a + 1, a + 2, a + 3);
         }
     }
 

@@ -53,6 +53,45 @@ public static class FigureParts
         return new MeshData("Eyelid", v.ToArray(), Grid(rings, slices, v, outward: true), n.ToArray(), uv.ToArray());
     }
 
+    /// <summary>
+    /// A kitchen knife's blade along +Z from its heel at the origin: the spine straight along the top, the
+    /// edge curving up to the point, thin as a blade is.
+    /// </summary>
+    public static MeshData Blade(float length = 0.18f, float height = 0.034f, float thickness = 0.0045f)
+    {
+        const int steps = 6;
+        var v = new List<Vector3>();
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = i / (float)steps;
+            float z = t * length;
+            // The edge rises towards the point; the spine drops a little at the very end.
+            float top = height * 0.5f - height * 0.25f * t * t * t;
+            float bottom = -height * 0.5f + height * (t < 0.55f ? 0f : MathF.Pow((t - 0.55f) / 0.45f, 1.6f) * 0.75f);
+            float half = thickness * 0.5f * (1f - 0.6f * t);
+            v.Add(new Vector3(0, top, z));
+            v.Add(new Vector3(half, (top + bottom) * 0.5f + height * 0.1f, z));
+            v.Add(new Vector3(0, bottom, z));
+            v.Add(new Vector3(-half, (top + bottom) * 0.5f + height * 0.1f, z));
+        }
+        var idx = new List<int>();
+        var centre = new Vector3(0, 0, length * 0.5f);
+        for (int i = 0; i < steps; i++)
+            for (int k = 0; k < 4; k++)
+            {
+                int a = i * 4 + k, b = i * 4 + (k + 1) % 4, c = a + 4, d = b + 4;
+                foreach (var (x, y, z) in new[] { (a, c, b), (b, c, d) })
+                {
+                    var face = Vector3.Cross(v[y] - v[x], v[z] - v[x]);
+                    var mid = (v[x] + v[y] + v[z]) / 3f;
+                    var outward = new Vector3(mid.X, mid.Y - (v[i * 4].Y + v[i * 4 + 2].Y) * 0.5f, 0);
+                    bool flip = Vector3.Dot(face, outward) < 0f;
+                    idx.Add(x); idx.Add(flip ? z : y); idx.Add(flip ? y : z);
+                }
+            }
+        return new MeshData("Blade", v.ToArray(), idx.ToArray());
+    }
+
     private static int[] Grid(int rings, int slices, List<Vector3> v, bool outward)
     {
         var idx = new List<int>();
