@@ -117,9 +117,9 @@ public static class EnemyPoses
     public static AnimationClip Reach(string name, float arm = -80f) => Held(name,
         (Spine, E(10)), (ArmL, E(arm, 0, -5)), (ArmR, E(arm, 0, 5)), (ForearmL, E(-10)), (ForearmR, E(-10)));
 
-    /// <summary>The knife raised over her shoulder.</summary>
+    /// <summary>The knife raised over her shoulder, its point tipped down at the player.</summary>
     public static AnimationClip Threat(string name) => Held(name,
-        (Spine, E(5, 10)), (ArmR, E(-160, 0, -10)), (ForearmR, E(-40)), (ArmL, E(-30, 0, -15)), (ForearmL, E(-40)));
+        (Spine, E(5, 10)), (ArmR, E(-135, 0, -12)), (ForearmR, E(-12)), (ArmL, E(-30, 0, -15)), (ForearmL, E(-40)));
 
     public static AnimationClip Slice(string name, bool backhand) => Cycle(name, 0.5f,
         (Spine, E(10, backhand ? 30 : -30), E(15, backhand ? -30 : 30)),

@@ -16,14 +16,24 @@ public static class FigureScenes
         ("debug-figure-far", 10f, 0f), ("debug-figure-near", 2f, 0f), ("debug-figure-close", 0.9f, 0f),
         ("debug-figure-side", 2f, 90f), ("debug-figure-back", 2f, 180f),
     };
+    /// <summary>Her in the upper hall, under its lamp, the player looking along it at her from that far.</summary>
+    public static readonly (string Name, float Distance)[] Hall = { ("debug-figure-hall-far", 10f), ("debug-figure-hall-near", 2f) };
     public const string KeyInHand = "debug-hand-key";
 
     public static void Install(World world)
     {
         foreach (var (name, distance, turn) in Views) world.Scenes.Register(name, w => Build(w, distance, turn));
         world.Scenes.Register(KeyInHand, BuildKey);
+        foreach (var (name, distance) in Hall) world.Scenes.Register(name, w => BuildHall(w, distance));
         foreach (var (name, distance, height, around, aim) in Studio)
             world.Scenes.Register(name, w => BuildStudio(w, distance, height, around, aim));
+        foreach (var (name, pose) in StudioPoses)
+            world.Scenes.Register(name, w =>
+            {
+                BuildStudio(w, 2.6f, 1.1f, 40f, 0.85f);
+                var her = w.FindObjectOfType<YandereController>();
+                her?.GameObject.AddComponent<StudioPose>(p => { p.pose = pose; p.her = her; });
+            });
     }
 
     /// <summary>A bare lit room, her and a camera on her: distance, camera height, angle round her, height looked at.</summary>
@@ -32,6 +42,13 @@ public static class FigureScenes
         ("debug-figure-studio", 2.6f, 1.1f, 20f, 0.85f), ("debug-figure-studio-face", 0.55f, 1.47f, 0f, 1.45f),
         ("debug-figure-studio-face-side", 0.6f, 1.47f, 60f, 1.45f), ("debug-figure-studio-back", 1.7f, 1.2f, 160f, 0.9f),
         ("debug-figure-studio-hands", 0.8f, 0.9f, 50f, 0.75f),
+    };
+
+    /// <summary>The studio with her held in one animator state: walking, running, the knife raised, kicking.</summary>
+    public static readonly (string Name, string Pose)[] StudioPoses =
+    {
+        ("debug-figure-studio-walk", "walk"), ("debug-figure-studio-run", "run"), ("debug-figure-studio-threat", "threat"),
+        ("debug-figure-studio-kick", "kick"), ("debug-figure-studio-slice", "slice"), ("debug-figure-studio-peek", "peek"),
     };
 
     private static void BuildStudio(World w, float distance, float height, float around, float aim)
@@ -74,12 +91,65 @@ public static class FigureScenes
         her.lookAtIK?.SetTarget(player.Transform.FindDeep(YandereAI.HeadName) ?? player.Transform);
     }
 
+    private static void BuildHall(World w, float distance)
+    {
+        Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);
+        var player = w.FindObjectOfType<PlayerController>();
+        if (player == null) { w.Log.Warning("Figure view: the school has no player."); return; }
+        player.GameObject.AddComponent<HandMomentStager>(s => { s.moment = HandMoment.Flashlight; s.player = player; });
+        player.GameObject.AddComponent<HerInHallStager>(s => { s.player = player; s.distance = distance; });
+    }
+
     private static void BuildKey(World w)
     {
         Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);
         var player = w.FindObjectOfType<PlayerController>();
         if (player == null) { w.Log.Warning("Key in hand: the school has no player."); return; }
+        player.GameObject.AddComponent<HandMomentStager>(s => { s.moment = HandMoment.Flashlight; s.player = player; });
         player.GameObject.AddComponent<KeyInHandStager>(s => s.player = player);
+    }
+}
+
+/// <summary>Holds her animator in one state for looking at the pose.</summary>
+public sealed class StudioPose : Component
+{
+    public string pose = "walk";
+    public YandereController? her;
+    private float _next;
+
+    protected override void Update()
+    {
+        var anim = her?.anim;
+        if (anim == null) return;
+        switch (pose)
+        {
+            case "walk": anim.SetFloat("speed", 0.4f); break;
+            case "run": anim.SetFloat("speed", 1f); break;
+            case "threat": anim.SetBool("Attacking", true); break;
+            case "peek": anim.SetBool("isStalkingRight", true); break;
+            case "kick" or "slice" when Time.Time >= _next:
+                anim.SetTrigger(pose == "kick" ? "Kick" : "NewAttackSlice1");
+                _next = Time.Time + 1.2f;
+                break;
+        }
+    }
+}
+
+/// <summary>Once the player stands in the hall: puts her further along it, facing them, eyes on them.</summary>
+public sealed class HerInHallStager : Component
+{
+    public PlayerController? player;
+    public float distance = 10f;
+
+    protected override void Update()
+    {
+        if (player == null || Time.FrameCount < 3) return;
+        var spot = HandMomentStager.HallSpot + new Vector3(distance, 0f, 0f);
+        float floor = World.Navigation.SamplePosition(spot, out var hit, 2.5f) ? hit.Position.Y : spot.Y - 1f;
+        var her = Afterbell.Content.Enemy.EnemyBuilder.Build(World, spot with { Y = floor }, -90f);
+        her.isActive = false;
+        her.lookAtIK?.SetTarget(player.Transform.FindDeep(YandereAI.HeadName) ?? player.Transform);
+        player = null;
     }
 }
 
@@ -90,7 +160,7 @@ public sealed class KeyInHandStager : Component
 
     protected override void Update()
     {
-        if (player == null || Time.Time < 0.5f) return;
+        if (player == null || Time.Time < 1f) return;
         player.HoldKey(0, "A1");
         player = null;
     }
