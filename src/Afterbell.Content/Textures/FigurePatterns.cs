@@ -281,7 +281,7 @@ internal static class FigurePatterns
             if (u < 0.5f)
             {
                 float weave = 0.5f + 0.5f * MathF.Sin(u * 400f) * MathF.Sin(v * 400f);
-                return Shade(Rgb(0.1f, 0.105f, 0.125f), 0.8f + 0.25f * c.Fbm(u, v, 8, 3, 1) + 0.08f * weave);
+                return Shade(Rgb(0.065f, 0.07f, 0.085f), 0.8f + 0.25f * c.Fbm(u, v, 8, 3, 1) + 0.08f * weave);
             }
             var skin = Shade(Rgb(0.62f, 0.49f, 0.42f), 0.9f + 0.12f * c.Fbm(u, v, 8, 3, 2));
             return Mix(skin, Rgb(0.5f, 0.34f, 0.32f), 0.3f * c.Fbm(u, v, 4, 2, 3));

@@ -25,13 +25,13 @@ public static class ArmsPlan
         var plan = new BodyPlan(parent);
         // Forearms come up from below and behind the view, a little out to the sides.
         var rightFrame = Frame(new Vector3(0.18f, -0.72f, -0.67f), new Vector3(-0.1f, 0.08f, 1f), 1.12f);
-        // The free hand lies low, fingers forward and thumb up, as if steadying itself.
-        var leftFrame = Frame(new Vector3(-0.2f, -0.4f, -0.9f), new Vector3(0.1f, 1f, 0.1f), 1.12f);
+        // The free hand is held low in a loose fist, thumb up, knuckles forward.
+        var leftFrame = Frame(new Vector3(-0.25f, -0.75f, -0.6f), new Vector3(0.15f, 0.2f, 1f), 1.12f);
         var rightWrist = rightGrip - Vector3.TransformNormal(FigureHands.GripCentre, rightFrame);
         var leftWrist = leftHand;
         plan.Bone("ForearmR", right, rightWrist).Bone("HandR", right, rightGrip)
             .Bone("ForearmL", left, leftWrist).Bone("HandL", left, leftWrist + Vector3.TransformNormal(new Vector3(0, -0.1f, 0), leftFrame));
-        foreach (var (frame, wrist, side, name, grip) in new[] { (rightFrame, rightWrist, 1f, "R", true), (leftFrame, leftWrist, -1f, "L", false) })
+        foreach (var (frame, wrist, side, name, grip) in new[] { (rightFrame, rightWrist, 1f, "R", true), (leftFrame, leftWrist, -1f, "L", true) })
         {
             var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, frame));
             var sleeve = plan.Sweep("Sleeve" + name, "Forearm" + name);

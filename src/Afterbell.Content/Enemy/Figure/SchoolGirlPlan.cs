@@ -174,8 +174,9 @@ public static class SchoolGirlPlan
         // The front of the flap is cut away in a V: those vertices fold in to the chest, under the ribbon.
         c.Offset = (u, v) =>
         {
-            float front = MathF.Max(0f, MathF.Cos(MathF.Tau * (u - 0.5f)));
-            return new Vector3(0, 0, -0.006f * front * v);
+            float du = MathF.Abs(u - 0.5f);
+            float inV = Math.Clamp((0.06f + 0.13f * v - du) / 0.04f, 0f, 1f);
+            return new Vector3(0, 0, -0.004f - 0.03f * inV * v);
         };
         var bow = plan.Sweep("Ribbon", "Spine");
         bow.Sides = 8;
