@@ -84,8 +84,8 @@ public static class EnemyFigure
         var steel = M("Steel", Steel);
         var handle = M("Handle", Handle);
 
-        var (bodyMesh, hairMesh) = Meshes(root, hips, spine, head, jaw, hairBack, hairL, hairR, thighs, shins, arms);
         var plan = Plan(root, hips, spine, head, jaw, hairBack, hairL, hairR, thighs, shins, arms);
+        var (bodyMesh, hairMesh) = Meshes(plan);
         Skinned(world, root, BodyMeshName, bodyMesh, plan.Transforms(), bodyMat);
         var hair = Skinned(world, root, HairMeshName, hairMesh, plan.Transforms(), hairMat);
         hair.CastShadows = false;
@@ -167,15 +167,12 @@ public static class EnemyFigure
         return plan;
     }
 
-    private static (SkinnedMeshData Body, SkinnedMeshData Hair) Meshes(Transform root, Transform hips, Transform spine, Transform head, Transform jaw, Transform hairBack, Transform hairL, Transform hairR,
-        Dictionary<string, Transform> thighs, Dictionary<string, Transform> shins, Dictionary<string, (Transform Arm, Transform Fore, Transform Hand)> arms)
+    private static (SkinnedMeshData Body, SkinnedMeshData Hair) Meshes(BodyPlan plan)
     {
         lock (Gate)
         {
-            if (_body != null && _hair != null) return (_body, _hair);
-            var plan = Plan(root, hips, spine, head, jaw, hairBack, hairL, hairR, thighs, shins, arms);
-            _body = FigureMesh.Build(plan, "Yandere");
-            _hair = FigureMesh.BuildStrips(plan, "Yandere Hair");
+            _body ??= FigureMesh.Build(plan, "Yandere");
+            _hair ??= FigureMesh.BuildStrips(plan, "Yandere Hair");
             return (_body, _hair);
         }
     }

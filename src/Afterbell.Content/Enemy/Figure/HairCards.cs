@@ -31,7 +31,7 @@ public static class HairCards
                     Across = Vector3.Normalize(new Vector3(cz, 0, -sx)),
                     Bones = new[] { "Head", sx < -0.5f && back < 0.7f ? "HairL" : sx > 0.5f && back < 0.7f ? "HairR" : "HairBack" },
                 };
-                Vector3 At(float y, float radial, float zShift = 0f) => new(sx * 0.08f * radial * grow, y, cz * 0.097f * radial * grow + zShift);
+                Vector3 At(float y, float radial) => new(sx * 0.08f * radial * grow, y, cz * 0.097f * radial * grow);
                 float length = 0.95f - 0.22f * (1f - back) + 0.04f * MathF.Sin(i * 2.3f);
                 strip.Points.Add(At(1.617f, 0.3f));
                 strip.Points.Add(At(1.6f, 0.76f));
