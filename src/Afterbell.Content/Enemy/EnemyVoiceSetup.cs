@@ -60,7 +60,7 @@ public static class EnemyVoiceSetup
     // the jaw drops the chin away from it.
     private static Transform Mouth(World world, Transform head)
     {
-        var at = new Vector3(0, Figure.SchoolGirlPlan.MouthHeight - EnemyFigure.HeadJointHeight - 0.004f, 0.098f);
+        var at = new Vector3(0, Figure.SchoolGirlPlan.MouthHeight - EnemyFigure.HeadJointHeight - 0.004f, 0.095f);
         var mouth = world.CreateObject(MouthName, at, head);
         mouth.Transform.LocalScale = new Vector3(0.03f, 0.004f, 0.012f);
         var r = mouth.AddComponent<MeshRenderer>();

@@ -232,7 +232,8 @@ internal static class FigurePatterns
             float side = SmoothStep(0f, 0.18f, cu) * SmoothStep(1f, 0.82f, cu);
             // Strands end at different lengths.
             float end = 0.82f + 0.17f * c.Noise(u * 4f, 0.3f, 96, 3);
-            float tip = SmoothStep(end, end - 0.12f, v);
+            // Ragged at the tip, and fading in at the root so a card's first edge never shows on the crown.
+            float tip = SmoothStep(end, end - 0.12f, v) * SmoothStep(0f, 0.06f + 0.04f * c.Noise(u * 4f, 0.7f, 64, 4), v);
             float a = Clamp01((0.35f + strands) * side * tip * 1.4f);
             a = a > 0.25f ? MathF.Min(1f, a * 1.2f) : a * 0.5f;
             float sheen = SchoolGirlPlan.Bump(v, 0.18f, 0.05f) * 0.5f + 0.15f;
