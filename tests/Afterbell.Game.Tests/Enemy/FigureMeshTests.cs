@@ -123,6 +123,37 @@ public class FigureMeshTests
     }
 
     [Fact]
+    public void Attacking_she_stares_without_blinking_and_blinks_again_after()
+    {
+        var (world, her) = Build();
+        var blink = her.GetComponent<EyeBlink>()!;
+        var lid = her.Transform.FindDeep("LidR")!;
+        her.isAttacking = true;
+        var shut = new List<float>();
+        for (int i = 0; i < 500; i++) { world.Step(1); shut.Add(blink.Closed); }
+        Assert.All(shut, c => Assert.Equal(0f, c));
+        Assert.True(MathUtil.QuaternionAngle(lid.LocalRotation, MathUtil.Euler(blink.stareAngle, 0, 0)) < 0.5f);
+        her.isAttacking = false;
+        for (int i = 0; i < 500; i++) { world.Step(1); shut.Add(blink.Closed); }
+        Assert.Contains(shut, c => c >= 0.99f);
+    }
+
+    [Fact]
+    public void Her_hair_swings_behind_a_quick_turn_and_settles_back()
+    {
+        var (world, her) = Build();
+        var hair = her.Transform.FindDeep("HairBack")!;
+        world.StepSeconds(1f);
+        var rest = hair.LocalRotation;
+        her.Transform.Rotation = MathUtil.Euler(0, 70f, 0);
+        world.Step(3);
+        float swung = MathUtil.QuaternionAngle(rest, hair.LocalRotation);
+        Assert.True(swung > 3f && swung <= 36f, $"swung {swung}");
+        world.StepSeconds(3f);
+        Assert.True(MathUtil.QuaternionAngle(rest, hair.LocalRotation) < 2f);
+    }
+
+    [Fact]
     public void Her_jaw_and_mouth_open_with_her_voice_and_close_when_it_stops()
     {
         var (world, her) = Build();

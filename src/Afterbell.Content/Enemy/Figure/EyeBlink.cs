@@ -1,10 +1,12 @@
 using Afterbell.Engine;
+using Afterbell.Game.AI;
 
 namespace Afterbell.Content.Enemy.Figure;
 
 /// <summary>
-/// Her upper lids: resting low over the eyes, closing now and then in a quick blink at uneven intervals.
-/// The lids turn about their own X (pitching the edge down over the eyeball).
+/// Her upper lids: resting a little over the eyes, closing now and then in a quick blink at uneven
+/// intervals; while she attacks or holds the player they lift into an unblinking stare. The lids turn
+/// about their own X (pitching the edge down over the eyeball).
 /// </summary>
 public sealed class EyeBlink : Component
 {
@@ -15,12 +17,17 @@ public sealed class EyeBlink : Component
     /// <summary>Closing, shut and opening, seconds.</summary>
     public float closeTime = 0.06f, shutTime = 0.04f, openTime = 0.1f;
     public int seed = 7;
+    /// <summary>Whose attacks widen the eyes; optional.</summary>
+    public YandereController? controller;
+    /// <summary>Lid pitch of the stare, degrees.</summary>
+    public float stareAngle = -32f;
 
     private System.Random _rng = new(7);
     private float _wait = 2f, _blink = -1f;
 
     /// <summary>0 open .. 1 shut.</summary>
     public float Closed { get; private set; }
+    public bool Staring => controller != null && (controller.isAttacking || controller.breakNeck);
 
     protected override void Awake()
     {
@@ -34,6 +41,14 @@ public sealed class EyeBlink : Component
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        if (Staring)
+        {
+            Closed = 0f;
+            _blink = -1f;
+            foreach (var lid in lids)
+                if (lid != null) lid.LocalRotation = MathUtil.Euler(stareAngle, 0f, 0f);
+            return;
+        }
         if (_blink < 0f)
         {
             _wait -= dt;
