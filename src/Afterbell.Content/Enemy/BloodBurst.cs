@@ -9,6 +9,8 @@ public sealed class BloodBurst : Component
     public const int Drops = 10;
     public float lifetime = 0.9f;
     public float speed = 2.2f;
+    /// <summary>Whose clothes and knife the hit stains.</summary>
+    public Figure.FigureBlood? stains;
 
     private List<(Transform Drop, Vector3 Velocity, float Size)> _drops = new();
     private static int _bursts;
@@ -17,6 +19,7 @@ public sealed class BloodBurst : Component
 
     protected override void Start()
     {
+        stains?.Splash();
         var m = new Material("Blood Burst") { Color = Blood };
         // Its own draws: a visual effect must not shift the game's random sequence.
         var rng = new System.Random(++_bursts);

@@ -90,6 +90,7 @@ public static class EnemyBuilder
             c.runSpeed = RunSpeed;
             c.turnStateCutTime = 0.2f;
             ai.controller = c;
+            if (root.GetComponent<Figure.EyeBlink>() is { } blink) blink.controller = c;
             if (player != null) player.yandereController ??= c;
             // Doors look for her when they start; ones already started learn of her here.
             foreach (var door in world.FindObjectsOfType<DynamicObject>()) door.enemy ??= c;

@@ -110,16 +110,16 @@ public static class EnemyPoses
     /// <summary>Both hands on the knife, raised over her head and brought down.</summary>
     public static AnimationClip OverheadStab(string name) => Cycle(name, 0.7f,
         (Spine, E(-6), E(28)), (Head, E(-10), E(15)),
-        (ArmL, E(-165, 0, -18), E(-75, 0, -18)), (ArmR, E(-165, 0, 18), E(-75, 0, 18)),
-        (ForearmL, E(-30), E(-5)), (ForearmR, E(-30), E(-5)));
+        (ArmL, E(-152, 0, 11), E(-80, 0, 14)), (ArmR, E(-152, 0, -11), E(-80, 0, -14)),
+        (ForearmL, E(-25), E(-10)), (ForearmR, E(-25), E(-10)));
 
     /// <summary>Both hands forward: opening a door, pushing, kicking a pane in.</summary>
     public static AnimationClip Reach(string name, float arm = -80f) => Held(name,
         (Spine, E(10)), (ArmL, E(arm, 0, -5)), (ArmR, E(arm, 0, 5)), (ForearmL, E(-10)), (ForearmR, E(-10)));
 
-    /// <summary>The knife raised over her shoulder.</summary>
+    /// <summary>The knife raised over her shoulder, its point tipped down at the player.</summary>
     public static AnimationClip Threat(string name) => Held(name,
-        (Spine, E(5, 10)), (ArmR, E(-160, 0, -10)), (ForearmR, E(-40)), (ArmL, E(-30, 0, -15)), (ForearmL, E(-40)));
+        (Spine, E(5, 10)), (ArmR, E(-135, 0, -12)), (ForearmR, E(-12)), (ArmL, E(-30, 0, -15)), (ForearmL, E(-40)));
 
     public static AnimationClip Slice(string name, bool backhand) => Cycle(name, 0.5f,
         (Spine, E(10, backhand ? 30 : -30), E(15, backhand ? -30 : 30)),

@@ -27,6 +27,9 @@ public static class EnemyVoiceSetup
             var lipSync = voice.AddComponent<LipSyncPlayer>();
             lipSync.source = source;
             lipSync.mouth = Mouth(world, head);
+            var jaw = root.AddComponent<Figure.JawRig>();
+            jaw.lipSync = lipSync;
+            jaw.jaw = head.Find(EnemyFigure.JawName);
 
             var face = root.AddComponent<YandereFacialControl>();
             face.lipSync = lipSync;
@@ -54,14 +57,17 @@ public static class EnemyVoiceSetup
         }
     }
 
-    // Just below the face sphere's front; scaled on Y by the lip-sync.
+    // The dark of her open mouth, set into the face between the lips; scaled on Y by the lip-sync while
+    // the jaw drops the chin away from it.
     private static Transform Mouth(World world, Transform head)
     {
-        var mouth = world.CreateObject(MouthName, new Vector3(0, 0.048f, 0.092f), head);
-        mouth.Transform.LocalScale = new Vector3(0.035f, 0.004f, 0.02f);
+        var at = new Vector3(0, Figure.SchoolGirlPlan.MouthHeight - EnemyFigure.HeadJointHeight - 0.004f, 0.095f);
+        var mouth = world.CreateObject(MouthName, at, head);
+        mouth.Transform.LocalScale = new Vector3(0.03f, 0.004f, 0.012f);
         var r = mouth.AddComponent<MeshRenderer>();
         r.Shape = MeshShape.Sphere;
-        r.Material = new Material("Yandere Mouth") { Color = Material.Rgb(0.22f, 0.03f, 0.05f) };
+        r.Material = new Material("Yandere Mouth") { Color = Material.Rgb(0.07f, 0.01f, 0.015f) };
+        r.CastShadows = false;
         return mouth.Transform;
     }
 

@@ -22,8 +22,8 @@ public static class PlayerRig
     private static readonly Vector4 Sleeve = Material.Rgb(0.10f, 0.11f, 0.13f);
     private static readonly Vector4 Skin = Material.Rgb(0.78f, 0.62f, 0.52f);
     // The arms sit right in front of the eye, so they take a lamp's light at full strength: darker than the body.
-    private static readonly Vector4 ArmSleeve = Material.Rgb(0.06f, 0.065f, 0.08f);
-    private static readonly Vector4 HandSkin = Material.Rgb(0.46f, 0.36f, 0.30f);
+    /// <summary>Where the right fist closes, in the arms' space: round the flashlight's barrel.</summary>
+    public static readonly Vector3 RightGrip = new(0.2f, 0.02f, 0.28f);
     private static readonly Vector4 Brass = Material.Rgb(0.72f, 0.58f, 0.25f);
     private static readonly Vector4 Blood = Material.Rgb(0.35f, 0.02f, 0.02f);
 
@@ -210,10 +210,8 @@ public static class PlayerRig
         clips = rig.AddComponent<ClipAnimationPlayer>();
         // The lag moves the rig, the clips move this child, so the two never fight.
         var arms = world.CreateObject(PlayerClips.ArmsBobPath, rig.Transform);
-        Box(world, "LeftSleeve", arms.Transform, new Vector3(-0.27f, 0, 0), new Vector3(0.06f, 0.065f, 0.40f), ArmSleeve, -8f);
-        Box(world, "RightSleeve", arms.Transform, new Vector3(0.27f, 0, 0), new Vector3(0.06f, 0.065f, 0.40f), ArmSleeve, 8f);
-        Box(world, "LeftHand", arms.Transform, new Vector3(-0.243f, 0.005f, 0.235f), new Vector3(0.05f, 0.04f, 0.075f), HandSkin, -8f);
-        Box(world, "RightHand", arms.Transform, new Vector3(0.243f, 0.005f, 0.235f), new Vector3(0.05f, 0.04f, 0.075f), HandSkin, 8f);
+        // Sleeves and hands: the right closed round the hand item's grip, the left resting low.
+        Afterbell.Content.Enemy.Figure.ArmsPlan.Build(world, arms.Transform, RightGrip, new Vector3(-0.25f, -0.02f, 0.2f));
         HandRig.Of(world, switcher);
         return rig;
     }

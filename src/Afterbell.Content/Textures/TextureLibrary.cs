@@ -59,7 +59,7 @@ public static class TextureLibrary
         ("Icon_Save", 64, HudPatterns.Tile(Canvas.Rgb(0.8f, 0.8f, 0.8f))),
     };
 
-    private static readonly (string Name, int Size, Action<Canvas> Paint)[] Recipes = Painted.Concat(BatteryIcons()).Concat(OilIcons()).Concat(WaxIcons()).Concat(Afterbell.Content.Hud.ReticlePatterns.Textures()).ToArray();
+    private static readonly (string Name, int Size, Action<Canvas> Paint)[] Recipes = Painted.Concat(BatteryIcons()).Concat(OilIcons()).Concat(WaxIcons()).Concat(Afterbell.Content.Hud.ReticlePatterns.Textures()).Concat(FigurePatterns.Recipes()).ToArray();
 
     private static IEnumerable<(string, int, Action<Canvas>)> BatteryIcons() =>
         Afterbell.Game.Items.BatteryLevels.AllSprites().Select((name, i) => (name, 64, (Action<Canvas>)(c => HudPatterns.Battery(c, i * 5))));

@@ -31,6 +31,7 @@ public static class DebugScenes
         ExamineScenes.Install(world);
         PowerScenes.Install(world);
         OldWingScenes.Install(world);
+        FigureScenes.Install(world);
         world.Scenes.Register(SchoolWithEnemy, w =>
         {
             Afterbell.Content.Levels.SchoolScene.BuildWithoutEnemy(w);

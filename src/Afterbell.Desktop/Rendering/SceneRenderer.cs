@@ -35,6 +35,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<TextMesh> _textMeshes = new();
     private readonly NavMeshOverlay _navOverlay = new();
     private readonly MonitorPicturePass _pictures;
+    private readonly SkinnedMeshDrawer _skinned = new();
+    private readonly List<SkinnedMeshRenderer> _figures = new();
     private World? _world;
     private RlMaterial _material;
     private Mesh _quad;
@@ -49,7 +51,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     // exp(-(2.6)^2) leaves under 0.2 % of a surface's light.
     private const float FogCutoff = 2.6f;
 
-    private enum DrawKind { Chunk, Renderer, Text }
+    private enum DrawKind { Chunk, Renderer, Text, Skinned }
 
     /// <summary>A draw kept for later: opaque chunks sorted near to far, blended ones far to near.</summary>
     private struct Deferred
@@ -59,6 +61,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public StaticBatcher.Chunk? Chunk;
         public MeshRenderer? Renderer;
         public TextMesh? Text;
+        public SkinnedMeshRenderer? Figure;
         public Matrix4x4 Model;
         public Vector3 Scale, Centre;
         public float Radius;
@@ -93,6 +96,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _storeys = null;
         _zones = null;
         _storeySearch = StoreySearchFrames;
+        _skinned.Clear();
     }
 
     /// <summary>Draws the 3D part of the frame; returns whether any camera drew.</summary>
@@ -113,6 +117,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (c.Enabled && c != main && c.Depth > main.Depth && c.TargetTexture == null) _cameras.Add(c);
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         world.FindObjectsOfType(_textMeshes);
+        world.FindObjectsOfType(_figures);
         DrawCamera(main, width, height, Ambient, FogDensity, flip: false);
         foreach (var cam in _cameras)
         {
@@ -152,6 +157,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     internal void DrawPicture(Engine.Camera cam, int width, int height, Vector3 ambient, float fogDensity)
     {
         if (_world == null) return;
+        // Her figure on the monitors is the one of this frame, not the last's.
+        _world.FindObjectsOfType(_figures);
         DrawCamera(cam, width, height, ambient, fogDensity, flip: true);
     }
 
@@ -233,6 +240,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (r.Material.Transparent) { item.Dist = Vector3.DistanceSquared(eye, centre); _transparent.Add(item); }
             else DrawRenderer(item);
         }
+        foreach (var f in _figures) QueueFigure(f, mask, eye, far, frustum, zones);
         foreach (var t in _textMeshes)
         {
             if (!t.Enabled || string.IsNullOrEmpty(t.Text) || (mask & (1 << t.GameObject.Layer)) == 0) continue;
@@ -254,6 +262,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 case DrawKind.Chunk: DrawChunk(item.Chunk!); break;
                 case DrawKind.Renderer: DrawRenderer(item); break;
+                case DrawKind.Skinned: DrawFigure(item); break;
                 default: DrawText(item.Text!); break;
             }
         }
@@ -293,6 +302,34 @@ public sealed unsafe class SceneRenderer : IDisposable
         _stats.DrawCalls++;
     }
 
+    // Skinned figures: culled by the sphere round their bones before any skinning is paid for.
+    private void QueueFigure(SkinnedMeshRenderer f, int mask, Vector3 eye, float far, Frustum frustum, ZoneGraph? zones)
+    {
+        if (!f.Enabled || f.Mesh == null || (mask & (1 << f.GameObject.Layer)) == 0) return;
+        var (centre, radius) = f.Bounds();
+        var extent = new Vector3(radius);
+        if (Vector3.Distance(eye, centre) - radius > far || !frustum.Sees(centre, radius)) return;
+        if (_storeys != null && !_storeys.MaySee(eye, centre - extent, centre + extent)) return;
+        if (zones != null && !zones.SeesBox(centre - extent, centre + extent)) return;
+        var item = new Deferred { Kind = DrawKind.Skinned, Figure = f, Centre = centre, Radius = radius };
+        if (f.Material.Transparent) { item.Dist = Vector3.DistanceSquared(eye, centre) - 0.02f; _transparent.Add(item); }
+        else DrawFigure(item);
+    }
+
+    private void DrawFigure(in Deferred item)
+    {
+        var f = item.Figure!;
+        var extent = new Vector3(item.Radius);
+        _lights.Select(item.Centre - extent, item.Centre + extent);
+        _shader.SetLights(_lights);
+        SetMaterial(f.Material);
+        _shader.SetMapping(false, Vector3.One, 1f);
+        if (f.TwoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
+        _skinned.Draw(f, _material);
+        if (f.TwoSided) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
+        _stats.DrawCalls++;
+    }
+
     private void DrawText(TextMesh t)
     {
         var (tex, size) = _texts.Get(t, t.World.Ui.Localizer);
@@ -323,6 +360,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _batcher.Dispose();
         _meshes.Dispose();
         _texts.Dispose();
+        _skinned.Dispose();
         Raylib.UnloadMesh(_quad);
         _shader.Dispose();
     }

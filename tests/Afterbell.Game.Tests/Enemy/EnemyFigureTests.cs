@@ -41,7 +41,7 @@ public class EnemyFigureTests
     public void She_stands_about_one_metre_sixty_with_her_references_wired()
     {
         var (world, her) = Build();
-        float top = her.GetComponentsInChildren<MeshRenderer>().Max(r => r.Transform.Position.Y + r.Transform.LossyScale.Y / 2f);
+        float top = her.GetComponentsInChildren<SkinnedMeshRenderer>().Max(r => { r.SkinNow(); return r.Positions.Max(p => p.Y); });
         Assert.InRange(top, 1.5f, 1.7f);
         Assert.NotNull(her.playerAgent);
         Assert.NotNull(her.anim);
