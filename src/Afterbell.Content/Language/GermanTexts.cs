@@ -268,6 +268,18 @@ public static class GermanTexts
         ("Deutsch", "Deutsch"),
         ("English", "English"),
 
+        // The old wing.
+        ("The Old Wing", "Der alte Flügel"),
+        ("Below the school, the wing they closed. Flooded corridors, the boiler still burning, and the ones who never left. Find the way up.",
+            "Unter der Schule der Flügel, den sie geschlossen haben. Überflutete Gänge, der Kessel brennt noch, und die, die nie gegangen sind. Finde den Weg nach oben."),
+        ("OUT OF THE OLD WING", "RAUS AUS DEM ALTEN FLÜGEL"),
+        ("Time below", "Zeit da unten"),
+        ("Level: {0}", "Ebene: {0}"),
+        ("THEY GOT YOU", "SIE HABEN DICH"),
+        ("You lie down here with the rest of them.", "Du liegst hier unten bei den anderen."),
+        ("Something is moving in the water.", "Etwas bewegt sich im Wasser."),
+        ("WAY OUT", "AUSGANG"),
+
         // Sound captions: what is heard, then where.
         ("Footsteps", "Schritte"),
         ("A door opens", "Eine Tür geht auf"),

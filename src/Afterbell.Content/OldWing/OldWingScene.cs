@@ -85,6 +85,8 @@ public static class OldWingScene
             fade.startFadeOut = true;
             fade.FadeSpeed = 0.8f;
             managerObject.AddComponent<LevelOpening>();
+            Afterbell.Content.Language.LanguageSetup.AddToLevel(world, managerObject);
+            Afterbell.Content.Hud.FloatingLabelsBuilder.Place(world);
             SavePlacement.Add(world, managerObject, SchoolSaveSettings.Create());
             MarkZombies(world);
             world.Display.ShowCrosshair = false;

@@ -115,6 +115,8 @@ public class GermanCompletenessTests
             .Select(f => (string)f.GetRawConstantValue()!).Where(t => t != Afterbell.Game.Interactive.ReadableTexts.NameSeparator));
         found.Add("power and cameras", typeof(Afterbell.Game.Interactive.PowerTexts).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!));
+        found.Add("old wing", typeof(Afterbell.Content.OldWing.OldWingTexts).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .Select(f => (string)f.GetRawConstantValue()!).Select(t => t.EndsWith(": ") ? t + "The School" : t));
         found.Add("hud texts", typeof(Afterbell.Game.Hud.HudTexts).GetFields().Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!).Where(t => t != Afterbell.Game.Hud.HudTexts.CaptionJoin));
         found.Add("sound captions", Afterbell.Game.Hud.SoundCaptions.Where(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ, new System.Numerics.Vector3(-5, 4, 0)),
