@@ -9,19 +9,6 @@ internal static class OldWingPatterns
     public const string BasementBrick = "basement_brick";
     public const string WetConcrete = "wet_concrete";
     public const string RustMetal = "rust_metal";
-    public const string ZombiePalette = "zombie_palette";
-
-    /// <summary>The zombies' colours side by side, one column each, in the order their figure names them.</summary>
-    public static void Palette(Canvas c)
-    {
-        var swatches = OldWing.ZombieFigure.Swatches;
-        c.Fill((u, v) =>
-        {
-            int i = Math.Clamp((int)(u * swatches.Length), 0, swatches.Length - 1);
-            // A little grain, so the flesh is not flat paint.
-            return Shade(swatches[i], 0.85f + 0.3f * c.Noise(u, v, 64, 71));
-        });
-    }
 
     /// <summary>Small dark bricks in stretcher bond, soot above, a pale salt bloom and green damp low down.</summary>
     public static void Brick(Canvas c)

@@ -17,7 +17,7 @@ public static class TextureLibrary
         (TextureNames.Concrete, 256, SurfacePatterns.Concrete),
         (TextureNames.Brick, 256, SurfacePatterns.Brick),
         (OldWingPatterns.BasementBrick, 256, OldWingPatterns.Brick), (OldWingPatterns.WetConcrete, 256, OldWingPatterns.Concrete), (OldWingPatterns.RustMetal, 128, OldWingPatterns.Rust),
-        (OldWingPatterns.ZombiePalette, 256, OldWingPatterns.Palette),
+        (ZombiePatterns.Body, 512, ZombiePatterns.Paint),
         (TextureNames.WoodDoor, 256, ObjectPatterns.WoodDoor),
         (TextureNames.WoodDesk, 256, ObjectPatterns.WoodDesk),
         (TextureNames.MetalLocker, 256, ObjectPatterns.MetalLocker),
