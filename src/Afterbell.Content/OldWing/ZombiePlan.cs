@@ -72,8 +72,8 @@ public static class ZombiePlan
         t.Axis = Vector3.UnitY;
         t.Uv = Shirt(variant);
         t.Add(0, 0.86f, 0.01f, 0.195f, 0.13f).Add(0, 0.95f, 0.012f, 0.185f, 0.125f).Add(0, 1.06f, 0.012f, 0.172f, 0.112f)
-         .Add(0, 1.18f, 0.008f, 0.182f, 0.115f).Add(0, 1.30f, 0f, 0.2f, 0.112f).Add(0, 1.40f, -0.01f, 0.21f, 0.1f)
-         .Add(0, 1.455f, -0.01f, 0.19f, 0.085f).Add(0, 1.49f, 0f, 0.075f, 0.065f);
+         .Add(0, 1.18f, 0.008f, 0.182f, 0.115f).Add(0, 1.30f, 0f, 0.2f, 0.112f).Add(0, 1.40f, -0.01f, 0.232f, 0.1f)
+         .Add(0, 1.455f, -0.01f, 0.2f, 0.085f).Add(0, 1.49f, 0f, 0.075f, 0.065f);
         // The hem hangs in torn tongues; the belly behind the tear is hollow, the shoulders hunched forward.
         var hem = RaggedStart(16, 0.07f, 3 + variant);
         t.Offset = (u, v) =>
@@ -189,14 +189,14 @@ public static class ZombiePlan
         skin.Sides = 8;
         // The right arm is bare to the shoulder, a bite in it; the left shows only below its sleeve.
         skin.Uv = side == "R" ? Gash : Skin;
-        skin.Add(x - 0.01f * s, 1.47f, -0.005f, 0.056f, 0.056f).Add(x, 1.40f, 0f, 0.052f, 0.052f).Add(x, 1.28f, 0f, 0.044f, 0.046f)
+        skin.Add(x - 0.01f * s, 1.44f, -0.005f, 0.054f, 0.054f).Add(x, 1.40f, 0f, 0.052f, 0.052f).Add(x, 1.28f, 0f, 0.044f, 0.046f)
             .Add(x, 1.16f, 0f, 0.04f, 0.042f).Add(x, 1.05f, 0.002f, 0.038f, 0.04f).Add(x, 0.93f, 0.004f, 0.031f, 0.033f)
             .Add(x, 0.855f, 0.005f, 0.026f, 0.03f);
         skin.CapStart = 0.8f;
         var sleeve = plan.Sweep("Sleeve" + side, "Spine", arm, fore);
         sleeve.Sides = 8;
         sleeve.Uv = Sleeve(variant);
-        sleeve.Add(x - 0.012f * s, 1.48f, -0.006f, 0.064f, 0.062f).Add(x, 1.41f, 0f, 0.062f, 0.06f);
+        sleeve.Add(x - 0.012f * s, 1.445f, -0.006f, 0.064f, 0.062f).Add(x, 1.41f, 0f, 0.062f, 0.06f);
         if (side == "L") sleeve.Add(x, 1.3f, 0f, 0.058f, 0.056f).Add(x, 1.2f, 0f, 0.055f, 0.053f);
         else sleeve.Add(x, 1.37f, 0f, 0.06f, 0.058f);
         sleeve.Offset = RaggedEnd(8, side == "L" ? 0.07f : 0.04f, side == "L" ? 21 : 23);

@@ -103,8 +103,8 @@ internal static class ZombiePatterns
         float weave = 0.92f + 0.08f * (MathF.Sin(u * 700f) * MathF.Sin(v * 350f));
         var col = Shade(tone, weave * (0.7f + 0.45f * c.Fbm(u, v, 8, 4, salt)));
         col = Mix(col, Rgb(0.12f, 0.1f, 0.07f), 0.6f * SmoothStep(0.55f, 0.75f, c.Fbm(u, v, 5, 3, salt + 1)));
-        float blood = SmoothStep(0.69f, 0.74f, c.Fbm(u, v, 6, 4, salt + 2));
-        col = Mix(col, Shade(Gore, 0.7f), blood * 0.85f);
+        float blood = SmoothStep(0.71f, 0.75f, c.Fbm(u, v, 6, 4, salt + 2));
+        col = Mix(col, Shade(Gore, 0.55f), blood * 0.7f);
         float hole = c.Fbm(u, v, 10, 3, salt + 3);
         if (hole > 0.77f) col = Skin(c, u, v, salt);
         else col = Mix(col, Shade(col, 0.4f), SmoothStep(0.72f, 0.77f, hole));
@@ -120,16 +120,16 @@ internal static class ZombiePatterns
         // Torn open down the front: the rim frays, ribs show through the skin, the belly is a wound.
         float du = (u - 0.5f) / ((ZombiePlan.TearU1 - ZombiePlan.TearU0) / 2f);
         float dv = (v - (ZombiePlan.TearV0 + ZombiePlan.TearV1) / 2f) / ((ZombiePlan.TearV1 - ZombiePlan.TearV0) / 2f);
-        float tear = MathF.Sqrt(du * du + dv * dv) + 0.35f * (c.Noise(u, v, 20, 630) - 0.5f);
+        float tear = MathF.Sqrt(du * du * (1.2f + 0.8f * dv) + dv * dv) + 0.7f * (c.Fbm(u, v, 14, 3, 630) - 0.5f);
         if (tear < 1f)
         {
             var skin = Skin(c, u, v, 9);
             float rib = MathF.Abs(MathF.Sin(v * 70f));
             if (dv > 0.1f) skin = Mix(skin, Tooth, 0.45f * SmoothStep(0.75f, 0.95f, rib));
-            skin = Wound(c, skin, Ellipse(du, dv, 0.2f, -0.45f, 0.55f, 0.4f), u, v);
+            skin = Wound(c, skin, Ellipse(du, dv, 0.15f, -0.4f, 0.4f, 0.35f), u, v);
             return Mix(skin, Shade(skin, 0.4f), SmoothStep(0.8f, 1f, tear));
         }
-        return tear < 1.12f ? Mix(Shade(col, 1.25f), col, (tear - 1f) / 0.12f) : col;
+        return tear < 1.1f ? Mix(Shade(col, 0.7f), col, (tear - 1f) / 0.1f) : col;
     }
 
     private static Vector4 Trousers(Canvas c, float u, float v, int variant) => Cloth(c, TrouserTones[variant], u, v, 700 + 10 * variant);
@@ -148,15 +148,15 @@ internal static class ZombiePatterns
         col = Mix(col, Black, SmoothStep(0.85f, 0.55f, socket));
         col = Mix(col, Rgb(0.55f, 0.52f, 0.3f), 0.7f * SmoothStep(0.22f, 0.08f, Ellipse(ex, y, 0.004f, ZombiePlan.EyeHeight - 0.002f, 0.03f, 0.012f)));
         // Nose rotted to two dark holes.
-        col = Mix(col, Black, 0.85f * SmoothStep(1f, 0.4f, Ellipse(adu, y, 0.01f, 1.622f, 0.008f, 0.005f)));
+        col = Mix(col, Black, 0.85f * SmoothStep(1f, 0.4f, Ellipse(adu, y, 0.016f, 1.621f, 0.011f, 0.006f)));
         col = Mix(col, Bruise, 0.4f * Bump(adu, 0f, 0.02f) * Bump(y, 1.635f, 0.012f));
         // Mouth: a wide black gap, teeth along it, the right cheek torn through to the teeth.
-        float mouthHalf = 0.045f + (du > 0f ? 0.03f : 0f);
-        float m = Ellipse(du, y, du > 0 ? 0.012f : 0f, ZombiePlan.MouthHeight - 0.006f, mouthHalf, 0.011f);
+        float mouthHalf = 0.085f + (du > 0f ? 0.045f : 0f);
+        float m = Ellipse(du, y, 0f, ZombiePlan.MouthHeight - 0.005f, mouthHalf, 0.013f + 0.004f * c.Noise(u, v, 30, 642));
         if (m < 1f)
         {
-            float teethRow = MathF.Abs(y - (ZombiePlan.MouthHeight - 0.006f)) - 0.004f;
-            float gap = MathF.Abs(MathF.Sin(du * 260f));
+            float teethRow = MathF.Abs(y - (ZombiePlan.MouthHeight - 0.005f)) - 0.0035f;
+            float gap = MathF.Abs(MathF.Sin(du * 190f));
             col = teethRow > 0f && gap > 0.25f ? Shade(Tooth, 0.7f + 0.4f * c.Noise(u, v, 64, 640)) : Mix(Black, Gore, 0.3f);
         }
         else col = Mix(col, Gore, 0.6f * SmoothStep(1.4f, 1f, m));
@@ -167,9 +167,9 @@ internal static class ZombiePatterns
         col = Mix(col, Shade(col, 0.55f), 0.6f * (Bump(adu, 0.1f, 0.05f) * Bump(y, 1.6f, 0.015f)));
         // Lank patchy hair over the crown and back, bald patches and a torn scalp.
         float hairDepth = 1.725f + (adu < 0.2f ? 0.02f : -0.05f * SmoothStep(0.2f, 0.5f, adu));
-        if (y > hairDepth + 0.02f * c.Noise(u, v, 12, 651) && c.Fbm(u, v, 6, 3, 652) > 0.42f)
+        if (y > hairDepth + 0.02f * c.Noise(u, v, 12, 651) && c.Fbm(u, v, 6, 3, 652) > 0.37f)
             col = Shade(HairTone, 0.7f + 0.5f * MathF.Abs(MathF.Sin(u * 500f)));
-        col = Wound(c, col, Ellipse(du, y, 0.07f, 1.76f, 0.05f, 0.025f), u, v);
+        col = Wound(c, col, Ellipse(du, y, 0.16f, 1.765f, 0.05f, 0.022f), u, v);
         return col;
     }
 
