@@ -22,7 +22,7 @@ internal static class ZombiePatterns
     private static readonly Vector4 Black = Rgb(0.015f, 0.012f, 0.01f);
     private static readonly Vector4 Tooth = Rgb(0.55f, 0.5f, 0.34f);
     private static readonly Vector4 HairTone = Rgb(0.07f, 0.065f, 0.055f);
-    private static readonly Vector4[] ShirtTones = { Rgb(0.44f, 0.42f, 0.34f), Rgb(0.22f, 0.29f, 0.35f) };
+    private static readonly Vector4[] ShirtTones = { Rgb(0.3f, 0.28f, 0.21f), Rgb(0.15f, 0.2f, 0.26f) };
     private static readonly Vector4[] TrouserTones = { Rgb(0.19f, 0.18f, 0.16f), Rgb(0.22f, 0.17f, 0.12f) };
 
     public static void Paint(Canvas c)
