@@ -123,10 +123,13 @@ internal static class ZombiePatterns
         float tear = MathF.Sqrt(du * du * (1.2f + 0.8f * dv) + dv * dv) + 0.7f * (c.Fbm(u, v, 14, 3, 630) - 0.5f);
         if (tear < 1f)
         {
-            var skin = Skin(c, u, v, 9);
+            var skin = Shade(Skin(c, u, v, 9), 0.8f);
             float rib = MathF.Abs(MathF.Sin(v * 70f));
-            if (dv > 0.1f) skin = Mix(skin, Tooth, 0.45f * SmoothStep(0.75f, 0.95f, rib));
-            skin = Wound(c, skin, Ellipse(du, dv, 0.15f, -0.4f, 0.4f, 0.35f), u, v);
+            if (dv > 0.1f) skin = Mix(skin, Tooth, 0.4f * SmoothStep(0.75f, 0.95f, rib) * SmoothStep(0.9f, 0.5f, MathF.Abs(du)));
+            // A slanting gash across the belly, its edges eaten ragged.
+            float a = du * 0.8f + dv * 0.6f, b = -du * 0.6f + dv * 0.8f;
+            float gash = Ellipse(a, b, 0.05f, -0.3f, 0.7f, 0.22f) + 0.6f * (c.Fbm(u, v, 24, 3, 635) - 0.5f);
+            skin = Wound(c, skin, gash, u, v);
             return Mix(skin, Shade(skin, 0.4f), SmoothStep(0.8f, 1f, tear));
         }
         return tear < 1.1f ? Mix(Shade(col, 0.7f), col, (tear - 1f) / 0.1f) : col;
