@@ -54,16 +54,18 @@ public sealed unsafe class TextureBank : IDisposable
         foreach (var name in _painter.Names) Resolve(name);
     }
 
-    public static Texture2D Upload(TextureImage img)
+    public static Texture2D Upload(TextureImage img) => Upload(MipChain.Of(img));
+
+    public static Texture2D Upload(MipChain chain)
     {
         long started = GpuUploadClock.Start();
         Texture2D tex;
-        fixed (byte* data = img.Rgba)
+        var img = chain.Image;
+        fixed (byte* data = chain.Data)
         {
-            var image = new Image { Data = data, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = img.Width, Height = img.Height, Mipmaps = chain.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref tex);
         // Mipmapped, but from the nearer level only: half the texel reads of blending two, a seventh of the
         // frame under software GL, and the level's seam does not show through the fog and dark.
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);

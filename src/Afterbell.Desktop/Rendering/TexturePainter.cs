@@ -9,11 +9,11 @@ namespace Afterbell.Desktop.Rendering;
 /// </summary>
 public sealed class TexturePainter
 {
-    private readonly Dictionary<string, Lazy<TextureImage>> _images;
+    private readonly Dictionary<string, Lazy<MipChain>> _images;
 
     private TexturePainter()
     {
-        _images = TextureLibrary.Names.ToDictionary(n => n, n => new Lazy<TextureImage>(() => TextureLibrary.Generate(n)!, LazyThreadSafetyMode.ExecutionAndPublication));
+        _images = TextureLibrary.Names.ToDictionary(n => n, n => new Lazy<MipChain>(() => MipChain.Of(TextureLibrary.Generate(n)!), LazyThreadSafetyMode.ExecutionAndPublication));
         Names = TextureLibrary.Names;
     }
 
@@ -35,6 +35,6 @@ public sealed class TexturePainter
 
     public bool IsPainted(string name) => _images.TryGetValue(name, out var l) && l.IsValueCreated;
 
-    /// <summary>The painted image; blocks until it is done.</summary>
-    public TextureImage Get(string name) => _images[name].Value;
+    /// <summary>The painted image with its mipmaps; blocks until it is done.</summary>
+    public MipChain Get(string name) => _images[name].Value;
 }
