@@ -221,6 +221,7 @@ public sealed partial class GameHost
                 LogFrameFigures(world, scene, fps, stepper.SteppedSeconds, stepper.Frames);
             }
             textures.UploadReady(UploadBudgetMs);
+            scene.LastFrameWork = work;
             DrawFrame(world, scene, effects, map, ui, touch, debug, input, fps, screenshot: null);
             startup?.FrameShown(world);
             // The first drawing puts the level on the GPU: start-up too, not a frame the game should step through.

@@ -6,7 +6,8 @@ namespace Afterbell.Desktop.Rendering;
 
 /// <summary>
 /// Draws what the security cameras see into small pictures the monitors' screens show. A picture costs
-/// a whole scene draw, so they are few and cheap: 256×144, ten pictures a second in all, shared in turn
+/// a whole scene draw, so they are few and cheap: 256×144, ten pictures a second in all (three while the
+/// frames have no room for one), shared in turn
 /// among the cameras whose picture is on a screen the player can see; none when no such screen is in view
 /// (a cut screen shows no picture, so a power cut stops them too). Scan lines, grain and a recording mark
 /// make them read as CCTV.
@@ -15,6 +16,10 @@ public sealed class MonitorPicturePass : IDisposable
 {
     public const int Width = 256, Height = 144;
     public const float PicturesPerSecond = 10f;
+    /// <summary>The rate they fall to while the frames have no room for a picture.</summary>
+    public const float LeanPicturesPerSecond = 3f;
+    /// <summary>A frame at 60 fps, which a picture should not push a frame over.</summary>
+    private const double FrameBudget = 1.0 / 60.0;
     /// <summary>Screens further off than this are too small to be worth a picture.</summary>
     public const float ScreenReach = 14f;
     /// <summary>The cameras see in the dark better than eyes do: a brighter floor of light, thinner fog.</summary>
@@ -35,11 +40,16 @@ public sealed class MonitorPicturePass : IDisposable
     public long Drawn { get; private set; }
     /// <summary>Wall time spent drawing them, milliseconds.</summary>
     public double DrawnMs { get; private set; }
+    private double AverageMs => Drawn == 0 ? 0 : DrawnMs / Drawn;
 
     /// <summary>Draws at most one camera's picture, when its turn has come; call before the frame's own scene.</summary>
-    public void Draw(World world, SceneRenderer scene, double now)
+    /// <param name="lastFrameWork">Seconds the last frame's own work took, without any wait for the cap.</param>
+    public void Draw(World world, SceneRenderer scene, double now, double lastFrameWork)
     {
         if (now - _last < 1.0 / PicturesPerSecond) return;
+        // A picture in a frame already full would make that frame late: then they come less often.
+        bool room = lastFrameWork + AverageMs / 1000.0 <= FrameBudget;
+        if (!room && now - _last < 1.0 / LeanPicturesPerSecond) return;
         world.FindObjectsOfType(_cameras);
         _wanted.Clear();
         foreach (var cam in _cameras)

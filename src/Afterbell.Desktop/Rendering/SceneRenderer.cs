@@ -80,7 +80,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The security cameras' pictures for the monitors in view; before the frame's own drawing.</summary>
-    public void DrawMonitorPictures(World world) => _pictures.Draw(world, this, Raylib.GetTime());
+    public void DrawMonitorPictures(World world) => _pictures.Draw(world, this, Raylib.GetTime(), LastFrameWork);
+
+    /// <summary>Seconds the last frame's own work took (the host's measure), for the monitors' pictures.</summary>
+    public double LastFrameWork { get; set; }
 
     public long MonitorPictures => _pictures.Drawn;
     public double MonitorPictureMs => _pictures.DrawnMs;
