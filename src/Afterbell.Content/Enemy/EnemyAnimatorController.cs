@@ -62,7 +62,7 @@ public static class EnemyAnimatorController
         State(body, "DoorBanging", EnemyPoses.Reach("DoorBanging", -100f), false).Length = 1.5f;
         State(body, "StabsNeck", EnemyPoses.NeckStab("StabsNeck"), false).Length = EnemyPoses.NeckStabLength;
         State(body, "NeckSnapQuick", EnemyPoses.NeckSnap(), false).Length = EnemyPoses.NeckSnapLength;
-        State(body, "FinalDeath", EnemyPoses.OverheadStab("FinalDeath"), false).Length = 4f;
+        State(body, "FinalDeath", EnemyPoses.FinalKill("FinalDeath"), false).Length = EnemyPoses.FinalKillLength;
         body.DefaultState = "Idle";
 
         // Whole-body moments first, in order of precedence.

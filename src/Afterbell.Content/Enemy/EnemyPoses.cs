@@ -150,6 +150,28 @@ public static class EnemyPoses
         (ArmL, E(-152, 0, 11), E(-80, 0, 14)), (ArmR, E(-152, 0, -11), E(-80, 0, -14)),
         (ForearmL, E(-25), E(-10)), (ForearmR, E(-25), E(-10)));
 
+    /// <summary>Her final kill's length, the camera moment's four seconds.</summary>
+    public const float FinalKillLength = 4f;
+
+    /// <summary>
+    /// Two overhead stabs with both hands while the player still stands, then, as they go down, she bends
+    /// over them and stabs down with the knife hand out at her side, so from the floor her face stays clear.
+    /// </summary>
+    public static AnimationClip FinalKill(string name)
+    {
+        var up = E(-152, 0, -11); var upL = E(-152, 0, 11);
+        var down = E(-80, 0, -14); var downL = E(-80, 0, 14);
+        var raised = E(-30, 0, 24); var struck = E(-60, 0, 14);
+        return Keyed(name, FinalKillLength,
+            (Spine, new[] { (0f, E(0)), (0.2f, E(-6)), (0.45f, E(28)), (0.75f, E(-6)), (1.0f, E(28)), (1.7f, E(30, 6)), (FinalKillLength, E(32, 6)) }),
+            (Head, new[] { (0f, E(0)), (0.2f, E(-10)), (0.45f, E(15)), (0.75f, E(-10)), (1.0f, E(15)), (1.7f, E(30, 0, 10)), (FinalKillLength, E(32, 0, 12)) }),
+            (ArmL, new[] { (0f, E(0, 0, -6)), (0.2f, upL), (0.45f, downL), (0.75f, upL), (1.0f, downL), (1.7f, E(-30, 0, -20)), (FinalKillLength, E(-30, 0, -20)) }),
+            (ForearmL, new[] { (0f, E(-10)), (0.2f, E(-25)), (0.45f, E(-10)), (0.75f, E(-25)), (1.0f, E(-10)), (1.7f, E(-30)), (FinalKillLength, E(-30)) }),
+            (ArmR, new[] { (0f, E(-15, 0, 6)), (0.2f, up), (0.45f, down), (0.75f, up), (1.0f, down), (1.7f, raised), (2.0f, struck), (2.5f, raised), (2.8f, struck), (3.3f, raised), (3.6f, struck), (FinalKillLength, raised) }),
+            (ForearmR, new[] { (0f, E(-35)), (0.2f, E(-25)), (0.45f, E(-10)), (0.75f, E(-25)), (1.0f, E(-10)), (1.7f, E(-120)), (2.0f, E(-40)), (2.5f, E(-120)), (2.8f, E(-40)), (3.3f, E(-120)), (3.6f, E(-40)), (FinalKillLength, E(-120)) }),
+            Still(ThighL, FinalKillLength, E(0)), Still(ThighR, FinalKillLength, E(0)), Still(ShinL, FinalKillLength, E(0)), Still(ShinR, FinalKillLength, E(0)));
+    }
+
     /// <summary>Both hands forward: opening a door, pushing, kicking a pane in.</summary>
     public static AnimationClip Reach(string name, float arm = -80f) => Held(name,
         (Spine, E(10)), (ArmL, E(arm, 0, -5)), (ArmR, E(arm, 0, 5)), (ForearmL, E(-10)), (ForearmR, E(-10)));
