@@ -144,12 +144,6 @@ public static class EnemyPoses
         (ForearmR, new[] { (0f, E(-35)), (0.5f, E(-55)), (0.85f, E(-5)), (1.5f, E(-5)), (2.2f, KnifeByCheekElbow), (8.2f, KnifeByCheekElbow), (9.2f, KnifeDownElbow), (NeckStabLength, KnifeDownElbow) }),
         Still(ThighL, NeckStabLength, E(0)), Still(ThighR, NeckStabLength, E(0)), Still(ShinL, NeckStabLength, E(0)), Still(ShinR, NeckStabLength, E(0)));
 
-    /// <summary>Both hands on the knife, raised over her head and brought down.</summary>
-    public static AnimationClip OverheadStab(string name) => Cycle(name, 0.7f,
-        (Spine, E(-6), E(28)), (Head, E(-10), E(15)),
-        (ArmL, E(-152, 0, 11), E(-80, 0, 14)), (ArmR, E(-152, 0, -11), E(-80, 0, -14)),
-        (ForearmL, E(-25), E(-10)), (ForearmR, E(-25), E(-10)));
-
     /// <summary>Her final kill's length, the camera moment's four seconds.</summary>
     public const float FinalKillLength = 4f;
 
