@@ -108,6 +108,8 @@ public static class EnemyPoses
 
     // The knife held up beside her right cheek, point up: in the picture with her face.
     private static readonly Vector3 KnifeByCheek = E(-130, 60, 40), KnifeByCheekElbow = E(-130, -60);
+    // The same a hand lower, for the neck stab's nearer, lower view from the player's own head.
+    private static readonly Vector3 KnifeByChin = E(-115, 60, 40);
     // Bent over the player on the floor, the knife beside her face, point down at them.
     private static readonly Vector3 KnifeDown = E(-30), KnifeDownElbow = E(-120);
 
@@ -140,7 +142,7 @@ public static class EnemyPoses
         (Head, new[] { (0f, E(0)), (0.85f, E(6)), (1.5f, E(-2, 0, 10)), (5f, E(-2, 0, 16)), (8.2f, E(0, 0, 10)), (9.2f, E(30, 0, 8)), (NeckStabLength, E(32, 0, 8)) }),
         (ArmL, new[] { (0f, E(0, 0, -6)), (0.4f, E(-95, 0, 15)), (8.2f, E(-95, 0, 15)), (9.2f, E(-40, 0, -6)), (NeckStabLength, E(-40, 0, -6)) }),
         (ForearmL, new[] { (0f, E(-10)), (0.4f, E(-25)), (8.2f, E(-25)), (9.2f, E(-20)), (NeckStabLength, E(-20)) }),
-        (ArmR, new[] { (0f, E(-15, 0, 6)), (0.5f, E(-155, 0, -5)), (0.85f, E(-95, 0, 5)), (1.5f, E(-95, 0, 5)), (2.2f, KnifeByCheek), (8.2f, KnifeByCheek), (9.2f, KnifeDown), (NeckStabLength, KnifeDown) }),
+        (ArmR, new[] { (0f, E(-15, 0, 6)), (0.5f, E(-155, 0, -5)), (0.85f, E(-95, 0, 5)), (1.5f, E(-95, 0, 5)), (2.2f, KnifeByChin), (8.2f, KnifeByChin), (9.2f, KnifeDown), (NeckStabLength, KnifeDown) }),
         (ForearmR, new[] { (0f, E(-35)), (0.5f, E(-55)), (0.85f, E(-5)), (1.5f, E(-5)), (2.2f, KnifeByCheekElbow), (8.2f, KnifeByCheekElbow), (9.2f, KnifeDownElbow), (NeckStabLength, KnifeDownElbow) }),
         Still(ThighL, NeckStabLength, E(0)), Still(ThighR, NeckStabLength, E(0)), Still(ShinL, NeckStabLength, E(0)), Still(ShinR, NeckStabLength, E(0)));
 
