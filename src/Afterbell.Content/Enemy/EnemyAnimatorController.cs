@@ -60,9 +60,9 @@ public static class EnemyAnimatorController
         State(body, "Angry", EnemyPoses.CrazyLook(), false).Length = 1.2f;
         State(body, "AngryDoor", EnemyPoses.Reach("AngryDoor"), false).Length = 1f;
         State(body, "DoorBanging", EnemyPoses.Reach("DoorBanging", -100f), false).Length = 1.5f;
-        State(body, "StabsNeck", EnemyPoses.NeckStab("StabsNeck"), false).Length = 3f;
-        State(body, "NeckSnapQuick", EnemyPoses.NeckSnap(), false).Length = 1.5f;
-        State(body, "FinalDeath", EnemyPoses.OverheadStab("FinalDeath"), false).Length = 4f;
+        State(body, "StabsNeck", EnemyPoses.NeckStab("StabsNeck"), false).Length = EnemyPoses.NeckStabLength;
+        State(body, "NeckSnapQuick", EnemyPoses.NeckSnap(), false).Length = EnemyPoses.NeckSnapLength;
+        State(body, "FinalDeath", EnemyPoses.FinalKill("FinalDeath"), false).Length = EnemyPoses.FinalKillLength;
         body.DefaultState = "Idle";
 
         // Whole-body moments first, in order of precedence.

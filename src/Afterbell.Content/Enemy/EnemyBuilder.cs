@@ -78,7 +78,8 @@ public static class EnemyBuilder
             c.bloodFx = parts.BloodFx;
             c.knifes = parts.Knives;
             var hold = world.CreateObject("NeckHoldPoint", root.Transform).AddComponent<NeckHoldPoint>();
-            hold.hand = parts.HandR;
+            // The left hand holds the head; the right keeps the knife.
+            hold.hand = root.Transform.FindDeep("HandL") ?? parts.HandR;
             hold.face = parts.HeadPos;
             c.handTransToFollow = hold.Transform;
             c.trail = parts.Trail;

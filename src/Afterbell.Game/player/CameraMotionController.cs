@@ -62,6 +62,20 @@ public sealed partial class CameraMotionController : Component
         eyeBlinkAnim ??= World.FindObjectOfType<EyeBlinkController>()?.GetComponent<Animator>();
     }
 
+    /// <summary>
+    /// While a kill has the camera her head and eyes turn to the view, so the player meets her eyes in the
+    /// key light. Set every frame tick: her own tick aims her look elsewhere, and her look solves after this.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!_keepHerInView && !isFollowingObject) return;
+        if (Enemy is Component her && her.GetComponent<LookAtIK>() is { } look)
+        {
+            if (look.target != View) look.SetTarget(View);
+            look.Enabled = true;
+        }
+    }
+
     /// <summary>The camera glue, after every frame tick has moved her hand and the body.</summary>
     protected override void LateUpdate()
     {
