@@ -114,7 +114,7 @@ public static class PlayerRig
             var audio = world.CreateObject("AudioHolder", root.Transform);
             world.CreateObject("Ambience", audio.Transform);
             var breathing = world.CreateObject("Breathing", audio.Transform).AddComponent<AudioSource>();
-            breathing.Clip = Sounds.Value.Get(SoundLibrary.ScaredBreathing);
+            breathing.Clip = SoundLibrary.Shared.Get(SoundLibrary.ScaredBreathing);
             breathing.Loop = true;
             breathing.PlayOnAwake = false;
             breathing.SpatialBlend = 0f;
@@ -161,8 +161,8 @@ public static class PlayerRig
             motion.source = rigSource;
             motion.headPosAttachment = bodyHead;
             motion.headDropPoint = dropPoint.Transform;
-            motion.fallDownSound = Sounds.Value.Get(SoundLibrary.LandingThud);
-            motion.screamSound = Sounds.Value.Get(SoundLibrary.PainGrunt);
+            motion.fallDownSound = SoundLibrary.Shared.Get(SoundLibrary.LandingThud);
+            motion.screamSound = SoundLibrary.Shared.Get(SoundLibrary.PainGrunt);
             motion.neckBreakSound = PlayerSounds.NeckSnapClip;
             mouseLook.playerController = pc;
             mouseLook.cmra = mainCam;
@@ -178,9 +178,6 @@ public static class PlayerRig
             return root;
         }
     }
-
-    // Synthesized once for every player built in the process; clips do not change.
-    private static readonly Lazy<SoundLibrary> Sounds = new(SoundLibrary.Build);
 
     /// <summary>The body's own sound source and the step, landing and ladder clips, at the school's pace.</summary>
     private static void WireFootsteps(GameObject root, Footsteps steps, PlayerController pc)

@@ -13,20 +13,18 @@ public interface IInputOptionsMenu
 }
 
 /// <summary>
-/// The controls part of the options menu: the Apply and Back buttons and the duplicate-key notice, wired to
-/// the <see cref="InputController"/> on the same object. Serves until the full options menu takes over.
+/// The Apply and Back buttons and the duplicate-key notice around a controls page, wired to the
+/// <see cref="InputController"/> on the same object; the small controls screen and the full options menu both
+/// stand on it.
 /// </summary>
-public sealed class InputOptionsMenu : Component, IInputOptionsMenu
+public abstract class InputMenuBase : Component, IInputOptionsMenu
 {
     /// <summary>The duplicate-key notice; its first child is the message text.</summary>
     public Widget? DuplicateInputGo;
-    public Button? ApplyButton;
-    public Button? BackButton;
+    public Button? ApplyButton, BackButton;
     /// <summary>The key name waiting for the player's answer to the notice.</summary>
     public string RewriteKeycode = "";
     public InputController? inputController;
-
-    protected override void Awake() => inputController = GetComponent<InputController>();
 
     public void SetMenuButtonsInteractable(bool interactable)
     {
@@ -60,4 +58,10 @@ public sealed class InputOptionsMenu : Component, IInputOptionsMenu
     {
         if (DuplicateInputGo != null) DuplicateInputGo.Visible = false;
     }
+}
+
+/// <summary>The controls screen's menu: serves until the full options menu takes over.</summary>
+public sealed class InputOptionsMenu : InputMenuBase
+{
+    protected override void Awake() => inputController = GetComponent<InputController>();
 }

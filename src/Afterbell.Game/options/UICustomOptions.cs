@@ -11,17 +11,13 @@ namespace Afterbell.Game.Options;
 /// is made here and never shown, so the same logic serves a level that applies the settings without a
 /// visible menu.
 /// </summary>
-public sealed partial class UICustomOptions : Component, IInputOptionsMenu
+public sealed partial class UICustomOptions : InputMenuBase
 {
     public const string GraphicSection = "Graphic";
 
     public ConfigHandler? configHandler;
-    public InputController? inputController;
     public GraphicScriptable? graphicSettings;
 
-    /// <summary>The duplicate-key notice; its first child is the message text.</summary>
-    public Widget? DuplicateInputGo;
-    public Button? ApplyButton, BackButton;
     public Slider? VolumeSlider, SensitivitySlider;
     public Toggle? GrainToggle, BloomToggle, MotionBlurToggle, AmbientOccToggle;
     public Dropdown? ResolutionDropdown, QualityDropdown, AntialiasingDropdown, AnisotropicDropdown, TextureQualityDropdown,
@@ -40,7 +36,6 @@ public sealed partial class UICustomOptions : Component, IInputOptionsMenu
     public bool resChanged, qChanged, antiaChanged, anisoChanged, tqChanged, bwChanged, vsyncChanged,
         swResChanged, swQChanged, swCasChanged, swProjChanged;
     public bool fullscreenChanged, fullscreen;
-    public string RewriteKeycode = "";
     /// <summary>The quality list shows "Custom".</summary>
     public bool custom;
     public bool isLoaded;
@@ -160,33 +155,5 @@ public sealed partial class UICustomOptions : Component, IInputOptionsMenu
         ResolutionDropdown!.Value = ResolutionLevel;
         FullscreenToggle!.IsOn = fullscreen = Engine.ScreenFullScreen;
         _quiet = false;
-    }
-
-    // ------------------------------------------------------------ the controls page's notice
-
-    public void SetMenuButtonsInteractable(bool interactable)
-    {
-        if (ApplyButton != null) ApplyButton.Interactable = interactable;
-        if (BackButton != null) BackButton.Interactable = interactable;
-    }
-
-    public void ShowDuplicateNotice(string message, string rewriteKeycode)
-    {
-        RewriteKeycode = rewriteKeycode;
-        if (DuplicateInputGo == null) return;
-        if (DuplicateInputGo.Children.Count > 0 && DuplicateInputGo.Children[0] is Text text) text.Content = message;
-        DuplicateInputGo.Visible = true;
-    }
-
-    public void Rewrite()
-    {
-        inputController?.Rewrite(RewriteKeycode);
-        if (DuplicateInputGo != null) DuplicateInputGo.Visible = false;
-    }
-
-    public void BackRewrite()
-    {
-        inputController?.BackRewrite();
-        if (DuplicateInputGo != null) DuplicateInputGo.Visible = false;
     }
 }
